@@ -1,0 +1,36 @@
+namespace Plimsy.Engine.Rendering;
+
+/// <summary>
+/// A picture in memory: premultiplied RGBA, 8 bits a channel, rows top to bottom.
+/// Rasterised art, downloaded textures and screenshots all travel as this.
+/// </summary>
+public sealed class Image
+{
+    public Image(int width, int height, byte[] pixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        if (pixels.Length != width * height * 4)
+        {
+            throw new ArgumentException($"expected {width * height * 4} bytes for {width}x{height}, got {pixels.Length}", nameof(pixels));
+        }
+
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Premultiplied RGBA bytes, <c>Width * Height * 4</c> long.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>The premultiplied RGBA of one pixel; (0,0) is the top-left.</summary>
+    public (byte R, byte G, byte B, byte A) GetPixel(int x, int y)
+    {
+        var i = ((y * Width) + x) * 4;
+        return (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+}
