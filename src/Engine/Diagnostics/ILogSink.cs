@@ -1,0 +1,6 @@
+namespace Plimsy.Engine.Diagnostics;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

@@ -1,0 +1,8 @@
+namespace Plimsy.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Warning,
+    Error,
+}
