@@ -15,6 +15,7 @@ Run from the repository root:  python3 tools/art/draw_monsters.py
 import json
 import math
 import os
+import re
 import sys
 
 PPU = 100.0
@@ -876,7 +877,12 @@ def build(m):
                                  sprite("mouth_chew_3"), sprite("mouth_chew_2")]}}
 
     top = bounds.y1
-    width = max(bounds.x1, -bounds.x0) * 2
+    # the resting arm is the drawn arm turned in by IdleRotation about the shoulder
+    a = m["arm"]
+    sx, _ = shoulder(m)
+    rest = math.radians(a["splay"] - m["sway"]["idle"])
+    hand_x = sx + math.sin(rest) * a["len"] + a["hand"] * 1.1
+    width = 2 * max(hand_x, m["body"]["rx_bot"] + 2, h["rx"] + 4)
     crown = h["cy"] + h["ry"] * 0.95
     return {
         "name": m["name"],
@@ -885,7 +891,7 @@ def build(m):
         "hands": hands,
         "hatRestPoint": {"node": "Body/Head", "position": [0, wu(crown - h["cy"])]},
         "spectRestPoint": {"node": "Body/Head/Face/Eyes", "position": [0, 0]},
-        "touchBox": {"width": wu(min(width, 2 * (h["rx"] + 12))), "height": wu(top - 4),
+        "touchBox": {"width": wu(width), "height": wu(top - 4),
                      "offset": [0, wu((top - 4) / 2)]},
         "puppet": {"IdleRotation": m["sway"]["idle"], "minRotation": m["sway"]["high"],
                    "maxRotation": m["sway"]["low"], "movementSpeed": 10, "idleSpeed": 3},
@@ -898,13 +904,18 @@ def main():
                   "y up), local to the parent node; 'order' is the sorting-order offset inside the "
                   "character. Sprite pivots are in the SVG files (data-pivot). See docs/art-monsters.md.",
         "pixelsPerUnit": PPU,
+        "sortingOrder": {"torso": 0, "arms": 1, "head": 2, "eyes": 3, "mouth": 3,
+                         "eatingAnimation": 4},
         "monsters": {},
     }
     for m in MONSTERS:
         layout["monsters"][m["folder"]] = build(m)
+    text = json.dumps(layout, indent=2)
+    # keep number pairs and frame lists on one line so the file reads as a table
+    text = re.sub(r"\[\s+([^\[\]{}]*?)\s+\]",
+                  lambda mt: "[" + ", ".join(v.strip() for v in mt.group(1).split(",")) + "]", text)
     with open(os.path.join(OUT, "layout.json"), "w") as f:
-        json.dump(layout, f, indent=2)
-        f.write("\n")
+        f.write(text + "\n")
     for k, v in layout["monsters"].items():
         print("%-9s height %.2f  box %.2f x %.2f" % (k, v["height"], v["touchBox"]["width"],
                                                     v["touchBox"]["height"]))
