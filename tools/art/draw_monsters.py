@@ -363,13 +363,11 @@ def belly(d, m, seated):
             d.line([(-w, Y(cy) + k * ry), (0, Y(cy) + k * ry + 3), (w, Y(cy) + k * ry)],
                    col["shade"], 3)
         return
-    col = shades(m["belly"])
     d.shape(blob(0, Y(cy), rx * 0.9, rx, ry, ry * 1.05, 2.0, 32), m["belly"], None, 0,
             opacity="0.9")
     if m.get("spots"):
         for (x, y, r) in ((-38, 98, 7), (44, 60, 6), (30, 112, 4)):
             d.circle(x, Y(y), r, m["spots"])
-    _ = col
 
 
 def stand_legs(d, m, c):
@@ -411,8 +409,6 @@ def torso(m, seated):
     belly(d, m, seated)
     if seated:
         seated_legs(d, m, c)
-    if not seated:
-        d.ellipse(0, 1, m["body"]["rx_bot"] * 0.85, 6, "#000000", opacity="0.0")
     return d
 
 
@@ -427,11 +423,6 @@ def shoulder(m):
     rx = b["rx_top"] + (b["rx_bot"] - b["rx_top"]) * (1 - s) / 2
     half = rx * (max(0.0, 1 - abs(s) ** (2 / e))) ** (e / 2) if s < 1 else 0
     return (half - 5, y)
-
-
-def hand_pts(cx, cy, r, side, ang):
-    """A mitten: a round palm with a small thumb towards the body."""
-    return ellipse_pts(cx, cy, r * 1.05, r * 0.95, 24, ang)
 
 
 def arm_empty(m, side):
@@ -451,7 +442,7 @@ def arm_empty(m, side):
     d.ellipse(tx, Y(ty), a["hand"] * 0.45, a["hand"] * 0.6, d.gradient(c), c["line"],
               rot=side * 0.5)
     hx, hy = ex + side * 2, ey - a["hand"] * 0.55
-    d.shape(hand_pts(hx, Y(hy), a["hand"], side, 0), d.gradient(c), c["line"])
+    d.shape(ellipse_pts(hx, Y(hy), a["hand"] * 1.05, a["hand"] * 0.95, 24), d.gradient(c), c["line"])
     d.line([(hx - 5, Y(hy - a["hand"] * 0.55)), (hx - 4, Y(hy - a["hand"] * 0.95))], c["line"], 2.5)
     d.line([(hx + 4, Y(hy - a["hand"] * 0.55)), (hx + 5, Y(hy - a["hand"] * 0.95))], c["line"], 2.5)
     return d, (sx, sy)
@@ -534,10 +525,10 @@ def head_top_features(d, m, c, behind):
         if kind == "cat_ears" and behind:
             bx, by = side * rx * 0.6, cy + ry * 0.55
             outer = [(bx - side * 26, by + 8), (bx + side * 12, by + 50), (bx + side * 30, by - 8)]
-            pts = smooth_tri(outer, 6)
+            pts = smooth_tri(outer)
             d.shape([(x, Y(yy)) for x, yy in pts], d.gradient(c, "linear"), c["line"])
             inner = [(bx - side * 12, by + 14), (bx + side * 10, by + 36), (bx + side * 20, by + 6)]
-            d.shape([(x, Y(yy)) for x, yy in smooth_tri(inner, 5)], PALETTE["pink"] if m["folder"] != "Pink" else "#FFD1E6", None, 0)
+            d.shape([(x, Y(yy)) for x, yy in smooth_tri(inner)], PALETTE["pink"] if m["folder"] != "Pink" else "#FFD1E6", None, 0)
         if kind == "bear_ears" and behind:
             ex, ey = side * rx * 0.72, cy + ry * 0.78
             d.circle(ex, Y(ey), 22, d.gradient(c), c["line"])
@@ -545,9 +536,9 @@ def head_top_features(d, m, c, behind):
         if kind == "pointy_ears" and behind:
             bx, by = side * rx * 0.9, cy + 10
             pts = [(bx - side * 8, by + 22), (bx + side * 46, by + 30), (bx - side * 4, by - 20)]
-            d.shape([(x, Y(yy)) for x, yy in smooth_tri(pts, 7)], d.gradient(c, "linear"), c["line"])
+            d.shape([(x, Y(yy)) for x, yy in smooth_tri(pts)], d.gradient(c, "linear"), c["line"])
             pts = [(bx, by + 14), (bx + side * 30, by + 20), (bx + side * 2, by - 8)]
-            d.shape([(x, Y(yy)) for x, yy in smooth_tri(pts, 5)], fc["base"], None, 0)
+            d.shape([(x, Y(yy)) for x, yy in smooth_tri(pts)], fc["base"], None, 0)
         if kind == "fins" and behind:
             bx, by = side * rx * 0.9, cy + 4
             pts = [(bx, by + 30), (bx + side * 22, by + 44), (bx + side * 30, by + 20),
@@ -600,17 +591,15 @@ def tapered(spine, r0, r1):
     back = math.atan2(spine[-1][1] - spine[-2][1], spine[-1][0] - spine[-2][0])
     cap = [(tip[0] + r1 * math.cos(back + math.pi / 2 - math.pi * k / 4),
             tip[1] + r1 * math.sin(back + math.pi / 2 - math.pi * k / 4)) for k in range(1, 4)]
-    return left + cap[::-1] + right[::-1] if False else left + cap + right[::-1]
+    return left + cap + right[::-1]
 
 
-def smooth_tri(pts, r):
+def smooth_tri(pts):
     """A triangle with rounded corners, as a point list for the smooth path."""
     out = []
     n = len(pts)
     for i in range(n):
         p0, p1, p2 = pts[i - 1], pts[i], pts[(i + 1) % n]
-        for q, w in ((p0, r), (p2, r)):
-            pass
         a = (p1[0] + (p0[0] - p1[0]) * 0.18, p1[1] + (p0[1] - p1[1]) * 0.18)
         b = (p1[0] + (p2[0] - p1[0]) * 0.18, p1[1] + (p2[1] - p1[1]) * 0.18)
         out += [a, (p1[0] * 0.6 + (a[0] + b[0]) * 0.2, p1[1] * 0.6 + (a[1] + b[1]) * 0.2), b]
