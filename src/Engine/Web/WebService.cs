@@ -71,7 +71,9 @@ public sealed class WebService : IDisposable
             return WebRequest.Failed(url, "The web service is shut down", log);
         }
 
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var address))
+        // On Unix, Uri takes a bare "/path" for a file address; an address here must name its scheme.
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) ||
+            !url.StartsWith(address.Scheme + ":", StringComparison.OrdinalIgnoreCase))
         {
             return WebRequest.Failed(url, "Not a valid absolute address", log);
         }
