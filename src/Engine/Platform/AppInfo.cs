@@ -26,7 +26,7 @@ public sealed class AppInfo
     /// <summary>Raised once, on the thread that asked to quit (a native dialog's answer may come from another thread).</summary>
     public event Action? QuitRequested;
 
-    public string ProductName => EngineInfo.ProductName;
+    public string ProductName => "Plimsy Restaurant";
 
     public string Version { get; }
 
