@@ -25,28 +25,12 @@ public sealed class TouchPointers
     public void Update(ReadOnlySpan<(long Finger, Vector2 Position)> fingers, ITouchSink sink)
     {
         seen.Clear();
-        foreach (var (finger, position) in fingers)
+        foreach (var (finger, _) in fingers)
         {
-            if (!seen.Add(finger))
-            {
-                continue;
-            }
-
-            if (down.TryGetValue(finger, out var known))
-            {
-                if (known.Position != position)
-                {
-                    down[finger] = (known.Pointer, position);
-                    sink.Move(known.Pointer, position);
-                }
-            }
-            else if (FreePointer() is { } pointer)
-            {
-                down[finger] = (pointer, position);
-                sink.Down(pointer, position);
-            }
+            seen.Add(finger);
         }
 
+        // Lifts first, so a finger that lands in the same frame can take the id just freed.
         foreach (var (finger, state) in down)
         {
             if (!seen.Contains(finger))
@@ -62,6 +46,22 @@ public sealed class TouchPointers
         }
 
         lifted.Clear();
+        foreach (var (finger, position) in fingers)
+        {
+            if (down.TryGetValue(finger, out var known))
+            {
+                if (known.Position != position)
+                {
+                    down[finger] = (known.Pointer, position);
+                    sink.Move(known.Pointer, position);
+                }
+            }
+            else if (FreePointer() is { } pointer)
+            {
+                down[finger] = (pointer, position);
+                sink.Down(pointer, position);
+            }
+        }
     }
 
     private int? FreePointer()
