@@ -21,6 +21,10 @@ internal static class VoiceRenderer
         var phase = 0.0;
         var envelope = voice.Envelope;
 
+        // Most notes hold one pitch and one cutoff; skipping their glides saves a power function per sample.
+        var steadyPitch = voice.Frequency == voice.FrequencyEnd;
+        var sweptFilter = voice.Filter is { } f && f.Cutoff != f.CutoffEnd;
+
         for (var i = 0; i < count; i++)
         {
             var t = (double)i / sampleRate;
@@ -33,7 +37,7 @@ internal static class VoiceRenderer
             }
             else
             {
-                var frequency = Glide(voice.Frequency, voice.FrequencyEnd, progress, voice.Sweep);
+                var frequency = steadyPitch ? voice.Frequency : Glide(voice.Frequency, voice.FrequencyEnd, progress, voice.Sweep);
                 if (voice.Vibrato is { } vibrato)
                 {
                     frequency *= Math.Pow(2, vibrato.Depth * Math.Sin(2 * Math.PI * vibrato.Rate * t) / 12);
@@ -47,7 +51,7 @@ internal static class VoiceRenderer
 
             if (voice.Filter is { } spec)
             {
-                if (i % FILTER_RETUNE_SAMPLES == 0)
+                if (i == 0 || (sweptFilter && i % FILTER_RETUNE_SAMPLES == 0))
                 {
                     filter.Tune(spec.Kind, Glide(spec.Cutoff, spec.CutoffEnd, progress, SweepCurve.Exponential), spec.Q, sampleRate);
                 }
