@@ -1,0 +1,11 @@
+namespace Plimsy.Engine.Animation;
+
+public enum EaseKind
+{
+    Linear,
+    EaseInQuad,
+    EaseOutQuad,
+    EaseOutCubic,
+    EaseOutCirc,
+    EaseOutBounce,
+}

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Plimsy.Engine.Core;
+using Plimsy.Engine.Physics;
+
+namespace Plimsy.Engine.Input;
+
+/// <summary>
+/// Turns the host's raw pointer, back-key and focus events into handler calls, in the input stage of the
+/// frame. A press goes to the UI first (the topmost element under the finger), else to the nearest world
+/// collider under the finger on a layer of <see cref="EventMask"/>; from the hit node it bubbles up the
+/// ancestors to the first running behaviour that handles the event. Drags (once past the drag threshold)
+/// and the release go to the receivers found at the press.
+/// </summary>
+public sealed class EventSystem
+{
+    private readonly GameEngine engine;
+    private readonly List<InputEvent> queue = [];
+    private readonly List<InputEvent> batch = [];
+    private readonly Dictionary<int, PointerEventData> pointers = [];
+    private readonly BoxCollider?[] hitBuffer = new BoxCollider?[16];
+    private readonly Lock gate = new();
+    private int backFrame = -1;
+
+    internal EventSystem(GameEngine engine)
+    {
+        this.engine = engine;
+    }
+
+    /// <summary>Layers whose colliders can take pointer events.</summary>
+    public int EventMask { get; set; } = Layers.AllMask;
+
+    public IUiRaycaster? UiRaycaster { get; set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>True during the frame in which the system back key (Escape) was pressed.</summary>
+    public bool BackPressedThisFrame => backFrame == engine.Time.FrameCount;
+
+    public event Action? BackPressed;
+
+    public int PressedCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var p in pointers.Values)
+            {
+                if (p.IsPressed)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    public void PointerDown(int pointerId, Vector2 screenPosition) => Enqueue(new InputEvent(InputEventKind.Down, pointerId, screenPosition));
+
+    public void PointerMove(int pointerId, Vector2 screenPosition) => Enqueue(new InputEvent(InputEventKind.Move, pointerId, screenPosition));
+
+    public void PointerUp(int pointerId, Vector2 screenPosition) => Enqueue(new InputEvent(InputEventKind.Up, pointerId, screenPosition));
+
+    public void Back() => Enqueue(new InputEvent(InputEventKind.Back, 0, default));
+
+    /// <summary>The app lost (true) or regained (false) the foreground.</summary>
+    public void SetPaused(bool paused) => Enqueue(new InputEvent(paused ? InputEventKind.Pause : InputEventKind.Resume, 0, default));
+
+    public bool TryGetPointer(int pointerId, out PointerEventData data) => pointers.TryGetValue(pointerId, out data!);
+
+    private void Enqueue(InputEvent e)
+    {
+        lock (gate)
+        {
+            queue.Add(e);
+        }
+    }
+
+    internal void ProcessQueuedEvents()
+    {
+        lock (gate)
+        {
+            batch.AddRange(queue);
+            queue.Clear();
+        }
+
+        foreach (var e in batch)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.Down:
+                    Press(e.PointerId, e.Position);
+                    break;
+                case InputEventKind.Move:
+                    Move(e.PointerId, e.Position);
+                    break;
+                case InputEventKind.Up:
+                    Release(e.PointerId, e.Position);
+                    break;
+                case InputEventKind.Back:
+                    backFrame = engine.Time.FrameCount;
+                    BackPressed?.Invoke();
+                    break;
+                case InputEventKind.Pause:
+                case InputEventKind.Resume:
+                    var paused = e.Kind == InputEventKind.Pause;
+                    if (paused != IsPaused)
+                    {
+                        IsPaused = paused;
+                        engine.Lifecycle.BroadcastPause(paused);
+                    }
+
+                    break;
+            }
+        }
+
+        batch.Clear();
+    }
+
+    private void Press(int id, Vector2 pos)
+    {
+        if (pointers.TryGetValue(id, out var existing) && existing.IsPressed)
+        {
+            // A second press without a release: finish the first one where it is.
+            Release(id, existing.Position);
+        }
+
+        var data = GetOrCreate(id);
+        data.Position = pos;
+        data.PressPosition = pos;
+        data.Delta = Vector2.Zero;
+        data.LastDelivered = pos;
+        data.IsPressed = true;
+        data.Dragging = false;
+        data.PressFrame = engine.Time.FrameCount;
+
+        var target = HitTest(pos);
+        data.PressTarget = target;
+        data.PointerPress = Bubble<IPointerDownHandler>(target);
+        data.PointerDrag = Bubble<IDragHandler>(target);
+        data.PointerUpTarget = Bubble<IPointerUpHandler>(target);
+        data.ClickTarget = Bubble<IPointerClickHandler>(target);
+        if (data.PointerPress is IPointerDownHandler down)
+        {
+            Deliver(data.PointerPress, () => down.OnPointerDown(data));
+        }
+    }
+
+    private void Move(int id, Vector2 pos)
+    {
+        if (!pointers.TryGetValue(id, out var data) || !data.IsPressed)
+        {
+            return;
+        }
+
+        data.Position = pos;
+        if (!data.Dragging && Vector2.Distance(pos, data.PressPosition) >= engine.Screen.DragThreshold)
+        {
+            data.Dragging = true;
+        }
+
+        if (!data.Dragging)
+        {
+            return;
+        }
+
+        data.Delta = pos - data.LastDelivered;
+        data.LastDelivered = pos;
+        if (data.PointerDrag is IDragHandler drag && Alive(data.PointerDrag))
+        {
+            Deliver(data.PointerDrag, () => drag.OnDrag(data));
+        }
+    }
+
+    private void Release(int id, Vector2 pos)
+    {
+        if (!pointers.TryGetValue(id, out var data) || !data.IsPressed)
+        {
+            return;
+        }
+
+        data.Position = pos;
+        data.Delta = pos - data.LastDelivered;
+        data.LastDelivered = pos;
+        data.IsPressed = false;
+        if (data.PointerUpTarget is IPointerUpHandler up && Alive(data.PointerUpTarget))
+        {
+            Deliver(data.PointerUpTarget, () => up.OnPointerUp(data));
+        }
+
+        if (!data.Dragging && data.ClickTarget is IPointerClickHandler click && Alive(data.ClickTarget)
+            && Bubble<IPointerClickHandler>(HitTest(pos)) == data.ClickTarget)
+        {
+            Deliver(data.ClickTarget, () => click.OnPointerClick(data));
+        }
+
+        data.Dragging = false;
+        data.PointerPress = null;
+        data.PointerDrag = null;
+        data.PointerUpTarget = null;
+        data.ClickTarget = null;
+        data.PressTarget = null;
+    }
+
+    /// <summary>What a press at this screen point lands on: a UI element, else the nearest world collider's node.</summary>
+    public Node? HitTest(Vector2 screenPos)
+    {
+        var ui = UiRaycaster?.Raycast(screenPos);
+        if (ui != null)
+        {
+            return ui;
+        }
+
+        var camera = engine.Renderer.MainCamera;
+        if (camera == null)
+        {
+            return null;
+        }
+
+        var world = camera.ScreenToWorldPoint(new Vector3(screenPos, 0f));
+        var count = engine.Physics.OverlapPoint(new Vector2(world.X, world.Y), hitBuffer, EventMask);
+        return count > 0 ? hitBuffer[0]!.Node : null;
+    }
+
+    private static Behaviour? Bubble<T>(Node? from)
+        where T : class
+    {
+        for (var n = from; n != null; n = n.Parent)
+        {
+            foreach (var b in n.Behaviours)
+            {
+                if (b is T && b.IsRunning)
+                {
+                    return b;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Alive(Behaviour b) => !b.IsDestroyed && b.IsAttached;
+
+    private void Deliver(Behaviour target, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"pointer handler {target} threw: {e}");
+            if (engine.RethrowBehaviourExceptions)
+            {
+                throw;
+            }
+        }
+    }
+
+    private PointerEventData GetOrCreate(int id)
+    {
+        if (!pointers.TryGetValue(id, out var data))
+        {
+            data = new PointerEventData(id);
+            pointers[id] = data;
+        }
+
+        return data;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Plimsy.Engine.Input;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

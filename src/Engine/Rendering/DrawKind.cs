@@ -1,0 +1,8 @@
+namespace Plimsy.Engine.Rendering;
+
+public enum DrawKind
+{
+    Sprite,
+    Text,
+    SolidRect,
+}
