@@ -10,6 +10,9 @@ public sealed record SoundRecipe
 {
     public const double DEFAULT_PEAK = 0.7;
 
+    /// <summary>Longest music loop, and most seconds of voices (repeats counted) one recipe may ask for.</summary>
+    public const double MAX_SECONDS = 300;
+
     private static readonly JsonDocumentOptions jsonOptions = new()
     {
         AllowTrailingCommas = true,
@@ -70,6 +73,18 @@ public sealed record SoundRecipe
         if (voices.Count == 0 && music is null)
         {
             throw new SoundRecipeException("voices", "a recipe needs at least one voice, or music");
+        }
+
+        // A recipe is data that may come from anywhere; cap what it can make us allocate.
+        var voiceSeconds = voices.Sum(v => v.Duration * (v.Repeat?.Count ?? 1));
+        if (voiceSeconds > MAX_SECONDS)
+        {
+            throw new SoundRecipeException("voices", $"{voiceSeconds:0.#} s of voices in all; at most {MAX_SECONDS} s");
+        }
+
+        if (music is not null && music.LengthSeconds > MAX_SECONDS)
+        {
+            throw new SoundRecipeException("music", $"{music.LengthSeconds:0.#} s long; at most {MAX_SECONDS} s");
         }
 
         root.RejectUnknownFields();

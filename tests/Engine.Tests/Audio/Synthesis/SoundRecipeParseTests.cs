@@ -65,6 +65,8 @@ public class SoundRecipeParseTests
     [InlineData("""{ "music": { "tempo": 120, "bars": 1, "tracks": [ { "instrument": {}, "notes": [ "C4", 5 ] } ] } }""", "music.tracks[0].notes[1]", "line of notes")]
     [InlineData("""{ "music": { "bars": 1, "tracks": [ { "instrument": {}, "notes": "C4" } ] } }""", "music.tempo", "required")]
     [InlineData("""{ "length": 2, "music": { "tempo": 120, "bars": 1, "tracks": [ { "instrument": {}, "notes": "C4" } ] } }""", "length", "bars")]
+    [InlineData("""{ "voices": [ { "length": 100, "repeat": { "count": 1000, "every": 0.1 } } ] }""", "voices", "at most")]
+    [InlineData("""{ "music": { "tempo": 20, "bars": 200, "tracks": [ { "instrument": {}, "notes": "C4" } ] } }""", "music", "at most")]
     public void Errors_name_the_field_and_the_problem(string json, string field, string problem)
     {
         var error = Assert.Throws<SoundRecipeException>(() => SoundRecipe.Parse(json));
