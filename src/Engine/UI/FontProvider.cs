@@ -107,11 +107,11 @@ public sealed class FontProvider
     }
 
     /// <summary>Like <see cref="Load"/>, but a missing font is logged as an error and text is measured by estimate.</summary>
-    public static FontProvider LoadOrEstimate(Logger log, string? fontPath = null)
+    public static FontProvider LoadOrEstimate(Logger log, string? fontPath = null, bool useFontconfig = true, string? fallbackDirectory = DejaVuDirectory)
     {
         try
         {
-            return Load(fontPath);
+            return Load(fontPath, useFontconfig, fallbackDirectory);
         }
         catch (FontNotFoundException e)
         {
