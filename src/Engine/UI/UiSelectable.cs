@@ -94,6 +94,12 @@ public abstract class UiSelectable : Behaviour, IPointerDownHandler, IPointerUpH
 
     private void RefreshTint()
     {
+        // The graphic may have been added to the node after the button.
+        if (IsAttached)
+        {
+            targetGraphic ??= Node.GetBehaviour<UiGraphic>();
+        }
+
         if (targetGraphic == null)
         {
             return;

@@ -62,6 +62,26 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void A_world_space_button_riding_with_the_camera_stays_under_the_same_screen_point()
+    {
+        var t = new TestEngine();
+        var camera = UiFixture.Camera(t);
+        var canvas = UiFixture.World(t, new Vector2(2, 2), new Vector3(-3, 2, 1), parent: camera.Node);
+        var button = UiFixture.Button(t, canvas.Node, "Ride", new Vector2(1, 1), new Vector2(2, 2));
+        var count = 0;
+        button.OnClick.AddListener(() => count++);
+        var onScreen = Centre + new Vector2(-3 * 72, 2 * 72);
+
+        camera.Node.LocalPosition = new Vector3(40, -7, -10);
+        TapScreen(t, onScreen);
+        camera.Node.LocalPosition = new Vector3(-15, 3, -10);
+        TapScreen(t, onScreen);
+
+        Assert.Equal(2, count);
+        Assert.Null(t.Engine.Input.HitTest(Centre));
+    }
+
+    [Fact]
     public void A_press_outside_the_ui_reaches_the_world()
     {
         var t = new TestEngine();
