@@ -17,7 +17,7 @@ public class ShippedRecipeTests
     [
         "character_pick", "character drop", "drop", "eating", "drinking", "trash", "ground_hit", "pick",
         "door_open", "door_close", "lamp_click", "toy_squeak", "toy_honk", "toy_ding", "toy_rattle", "hat_on",
-        "glasses_on", "chair_sit", "lid", "button", "palette_open", "palette_close", "whoosh", "parcel", "sparkle",
+        "glasses_on", "chair_sit", "lid", "button", "palette_open", "palette_close", "pallete", "whoosh", "parcel", "sparkle",
     ];
 
     private static readonly string[] musicNames = ["music_restaurant", "music_home"];
