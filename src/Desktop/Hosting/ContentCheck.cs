@@ -1,4 +1,6 @@
+using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
+using Plimsy.Game;
 using Plimsy.Engine.Platform;
 
 namespace Plimsy.Desktop.Hosting;
@@ -16,7 +18,7 @@ public static class ContentCheck
         var engine = new GameEngine(new EngineOptions { Logger = log });
         Boot.Configure(engine, content);
 
-        var problems = content.Sprites.Failed.Count + Validate(engine, LoadedContent.ContentRoot);
+        var problems = content.Sprites.Failed.Count + Validate(engine, content);
         if (problems > 0)
         {
             log.Error($"validate: {problems} problem(s) in {LoadedContent.ContentRoot}");
@@ -27,14 +29,7 @@ public static class ContentCheck
         return 0;
     }
 
-    /// <summary>
-    /// The scene and template checks. The content validator (Plimsy.Engine.Content.ContentValidator) is not part
-    /// of the engine yet; connect it here: <c>ContentValidator.Run(engine, contentRoot, registry, sprites)</c>.
-    /// Until then only drawings that fail to rasterise count as problems.
-    /// </summary>
-    private static int Validate(GameEngine engine, string contentRoot)
-    {
-        engine.Log.Warning($"validate: scenes and templates under {contentRoot} are not checked yet (no content validator in this build)");
-        return 0;
-    }
+    /// <summary>Scenes and templates: types on the allow-list, fields, references, and the assets they name.</summary>
+    private static int Validate(GameEngine engine, LoadedContent content) =>
+        ContentValidator.Run(engine, LoadedContent.ContentRoot, GameBoot.CreateTypeRegistry(), new SpriteLibrarySource(content.Sprites));
 }

@@ -16,7 +16,7 @@ namespace Plimsy.Desktop.Hosting;
 /// so a wider window shows more of the room), F11 or Alt+Enter for full screen. Each frame reads the input,
 /// steps the engine and draws its list; closing the window saves the preferences.
 /// </summary>
-internal sealed class GameWindowHost : Game
+internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 {
     public const string TITLE = "Plimsy Restaurant";
 
