@@ -28,5 +28,8 @@ public static class CharacterContentTypes
         registry.Register<IOSimpleTap>(nameof(IOSimpleTap));
         registry.Register<IODoor>(nameof(IODoor));
         registry.Register<IODiscoLight>(nameof(IODiscoLight));
+
+        // Props carry a rest point for hands, heads and eyes; registering a type twice under its name is harmless.
+        registry.Register<RestPoint>(nameof(RestPoint));
     }
 }
