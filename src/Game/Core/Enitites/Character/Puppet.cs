@@ -65,6 +65,8 @@ public class Puppet : Behaviour
 
     public SequenceHandle? eyesBlinkCoroutine;
 
+    private bool blinkOnEnable;
+
     private static readonly string[] LeftEmptyPath = ["Body", "Hands", "Left", "Empty State"];
     private static readonly string[] RightEmptyPath = ["Body", "Hands", "Right", "Empty State"];
     private static readonly string[] LeftHoldingPath = ["Body", "Hands", "Left", "Holding State"];
@@ -84,9 +86,19 @@ public class Puppet : Behaviour
         eyesOpenGO = Node.FindByHierarchy(EyesOpenPath);
         eyesClosedGO = Node.FindByHierarchy(EyesClosedPath);
         RandomizeEyeBlinking();
-        StartEyesBlinking();
+        blinkOnEnable = true;
         mouthOpen = Node.FindByHierarchy(MouthOpenPath);
         mouthClosed = Node.FindByHierarchy(MouthClosedPath);
+    }
+
+    /// <summary>Sequences can only run once the behaviour is enabled, so the blinking begins at the first enable.</summary>
+    protected override void OnEnable()
+    {
+        if (blinkOnEnable)
+        {
+            blinkOnEnable = false;
+            StartEyesBlinking();
+        }
     }
 
     protected override void FixedUpdate()
