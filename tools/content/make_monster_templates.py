@@ -16,6 +16,10 @@ OUT = ROOT / "content" / "Templates" / "Characters"
 # The mouth is the feeding target: keep it easy to hit for a small finger dragging a treat.
 MOUTH_MIN = (0.6, 0.4)
 
+# A hand takes what is let go over its fist (the slot), not over the whole arm, which reaches up to
+# the shoulder and would catch treats meant for the mouth.
+HAND_BOX = (0.6, 0.6)
+
 
 def collider(size, offset):
     return {"type": "BoxCollider", "size": [r(size[0]), r(size[1])], "offset": [r(offset[0]), r(offset[1])]}
@@ -144,9 +148,9 @@ def monster(folder, m):
 
     for side in ("Left", "Right"):
         hand = m["hands"][side]
-        size, offset = sprite_box(f"Monsters/{folder}/arm_{side.lower()}_holding")
+        slot = m["nodes"][hand["slot"]]["position"]
         put(f"Body/Hands/{side}", "IEHand", {"restPoint": hand["restPoint"]})
-        put(f"Body/Hands/{side}", "BoxCollider", {"size": [r(size[0]), r(size[1])], "offset": [r(offset[0]), r(offset[1])]})
+        put(f"Body/Hands/{side}", "BoxCollider", {"size": list(HAND_BOX), "offset": [r(slot[0]), r(slot[1])]})
 
     size, offset = sprite_box(f"Monsters/{folder}/head")
     put("Body/Head", "BoxCollider", {"size": [r(size[0]), r(size[1])], "offset": [r(offset[0]), r(offset[1])]})

@@ -55,6 +55,10 @@ public sealed class Monsters
         }
 
         var at = new Vector3(position.X, position.Y, o.Node.Position.Z);
+
+        // The finger is where the object is, so the follow step keeps it there.
+        o.touchPoint = new Vector2(position.X, position.Y) - o.offset;
+        o.prevPos = new Vector2(position.X, position.Y);
         o.Position = at;
         o.Position = at;
     }
