@@ -1,12 +1,9 @@
-using Core;
-using Core.Enitites;
 using Core.Enitites.Character;
-using Core.Systems;
 using Plimsy.Engine.Audio;
 using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Rendering;
-using Restaurant;
+using Plimsy.Game;
 
 namespace Plimsy.Game.Tests.Characters;
 
@@ -33,16 +30,8 @@ public static class GameContent
     {
         var types = new TypeRegistry();
         EngineTypes.RegisterAll(types);
+        GameTypes.RegisterAll(types);
         CharacterContentTypes.Register(types);
-
-        // The room pieces of the sample scene belong to the interaction core.
-        types.Register<InteractiveSystem>(nameof(InteractiveSystem));
-        types.Register<IEMainGround>(nameof(IEMainGround));
-        types.Register<IEGround>(nameof(IEGround));
-        types.Register<IEWall>(nameof(IEWall));
-        types.Register<IEGroundSurface>(nameof(IEGroundSurface));
-        types.Register<IECounterStandingSurface>(nameof(IECounterStandingSurface));
-        types.Register<SceneManager>(nameof(SceneManager));
         return types;
     }
 
