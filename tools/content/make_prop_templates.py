@@ -178,10 +178,11 @@ def sample_room():
         "name": "Back Wall", "position": [0, 1.9, 20],
         "behaviours": [collider((30, 6.2)), {"type": "IEWall", "width": 30, "height": 6.2, "depth": 2}],
     }
+    # Props stand on ground surfaces only (a counter surface is for characters), so the sideboard is one too.
     surfaces = [
         surface("IEGroundSurface", "Sill Left", -4.35, -1.25, 0.84, 0.64, 15),
         surface("IEGroundSurface", "Sill Right", 1.25, 4.35, 0.84, 0.64, 15),
-        surface("IECounterStandingSurface", "Sideboard Top", 11.1, 13.7, -0.1, -1.5, 12),
+        surface("IEGroundSurface", "Sideboard Top", 11.1, 13.7, -0.1, -1.5, 12),
     ]
     things = [
         place("Blue Monster", -10.5, -3.2), place("Pink Monster", -3.5, -2.4),

@@ -157,6 +157,12 @@ public class ContentTemplateTests
         Assert.Contains(room.GetBehavioursInChildren<IOChair>(), c => c.characterOnly);
         Assert.NotNull(room.GetBehaviourInChildren<IODustbinTop>());
         Assert.Empty(test.Errors);
+
+        // What was placed on the sills and the sideboard settles there rather than falling to the floor.
+        foreach (var thing in room.GetBehavioursInChildren<IObject>().Where(o => o is IOHat or IOSpectacle || o.Node.Name is "Cupcake" or "Donut"))
+        {
+            Assert.True(thing.Parent is IEGroundSurface, thing.Node.Name + " rests on " + thing.Parent);
+        }
     }
 
     private static Node? Find(Node root, string path)
