@@ -426,7 +426,7 @@ public sealed class Node : EngineObject
 
     public Behaviour AddBehaviour(Behaviour behaviour)
     {
-        if (behaviour.Node != null)
+        if (behaviour.IsAttached)
         {
             throw new InvalidOperationException($"{behaviour.GetType().Name} already sits on node '{behaviour.Node.Name}'");
         }

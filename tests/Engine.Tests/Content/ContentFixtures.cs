@@ -20,7 +20,7 @@ internal static class ContentFixtures
     public static (TestEngine Test, ContentLibrary Library, FakeSprites Sprites) Good()
     {
         var test = new TestEngine();
-        test.Engine.Audio.AddClip(new Audio.AudioClip("Audio/drop", new float[441], 44100));
+        test.Engine.Audio.AddClip(new Plimsy.Engine.Audio.AudioClip("Audio/drop", new float[441], 44100));
         var sprites = new FakeSprites(GoodSprites);
         var library = new ContentLibrary(test.Engine, Root("Good"), Types(), sprites);
         return (test, library, sprites);

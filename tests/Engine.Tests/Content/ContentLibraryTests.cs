@@ -149,7 +149,7 @@ public sealed class ContentLibraryTests
     }
 
     [Fact]
-    public void Build_list_registers_scenes_in_order_for_sync_and_background_loads()
+    public async Task Build_list_registers_scenes_in_order_for_sync_and_background_loads()
     {
         var (test, library, _) = ContentFixtures.Good();
 
@@ -162,7 +162,10 @@ public sealed class ContentLibraryTests
         Assert.Equal("Finish", test.Scene.Find("Credits")!.Tag);
 
         var op = test.Engine.Scenes.LoadSceneAsync(1)!;
-        test.StepUntil(() => op.IsDone, 300);
+
+        // The parse runs on a worker; frames here take no real time, so wait for the worker itself.
+        await op.Work!.WaitAsync(TimeSpan.FromSeconds(30));
+        test.StepUntil(() => op.IsDone, 3);
         Assert.Equal("Game", test.Scene.Name);
         Assert.NotNull(test.Scene.Find("Game/Cupcake"));
         Assert.Empty(test.Errors);
