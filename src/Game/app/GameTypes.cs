@@ -8,5 +8,6 @@ public static class GameTypes
     public static void RegisterAll(TypeRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        Core.SceneContentTypes.Register(registry);
     }
 }
