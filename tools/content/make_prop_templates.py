@@ -206,7 +206,11 @@ def sample_room():
             *scenery, ground, wall, *surfaces, *things,
         ],
     }
-    manager = {"name": "SceneManager", "behaviours": [{"type": "SceneManager"}]}
+    manager = {"name": "SceneManager", "behaviours": [{
+        "type": "SceneManager",
+        "iSystems": [{"behaviour": room["name"]}],
+        "backgroundMusic": {"sound": "Audio/music_restaurant"},
+    }]}
     return {"roots": [manager, room]}
 
 

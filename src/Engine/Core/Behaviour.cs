@@ -133,11 +133,13 @@ public abstract class Behaviour : EngineObject
     {
         ArgumentNullException.ThrowIfNull(routine);
         var engine = node?.Engine;
-        if (engine == null || !IsRunning)
+        // Like any engine of this kind: a sequence may start from the creation step or while disabled,
+        // but not on a node that is inactive or outside a running scene.
+        if (engine == null || !node!.IsLive || IsDestroying)
         {
             var handle = new SequenceHandle(this, routine);
             handle.Finish();
-            engine?.Log.Warning($"sequence not started: {GetType().Name} on '{node?.Name}' is not running");
+            engine?.Log.Warning($"sequence not started: {GetType().Name} on '{node?.Name}' is not on an active node");
             return handle;
         }
 

@@ -95,6 +95,11 @@ internal sealed class Lifecycle
             {
                 Halt(b, stopSequences: true);
             }
+            else
+            {
+                // A disabled behaviour's sequences still belong to the node that just went out.
+                b.StopAllSequences();
+            }
         }
 
         var children = node.Children;

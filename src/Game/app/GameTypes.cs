@@ -15,6 +15,7 @@ public static class GameTypes
         ArgumentNullException.ThrowIfNull(registry);
         RegisterInteractionCore(registry);
         CharacterContentTypes.Register(registry);
+        SceneContentTypes.Register(registry);
     }
 
     private static void RegisterInteractionCore(TypeRegistry registry)
