@@ -1,0 +1,19 @@
+namespace Plimsy.Engine.Art;
+
+/// <summary>How a sprite library loads its art.</summary>
+public sealed record ArtLoadOptions
+{
+    /// <summary>Supersampling: 1.5 draws every drawing half as big again so sprites stay crisp on a big screen.</summary>
+    public float Scale { get; init; } = 1f;
+
+    /// <summary>The per-user folder for rasterised pixels (the host picks it); null draws everything every time.</summary>
+    public string? CacheFolder { get; init; }
+
+    /// <summary>
+    /// Only these names, each either a sprite ("Monsters/Blue/body") or a folder of them ("Monsters/Blue");
+    /// null loads everything.
+    /// </summary>
+    public IReadOnlyCollection<string>? Only { get; init; }
+
+    public int PageSize { get; init; } = AtlasPacker.DefaultPageSize;
+}
