@@ -284,6 +284,23 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_behaviour_made_inside_another_start_starts_in_the_same_start_stage()
+    {
+        var node = t.CreateNode("n");
+        var maker = new StartMaker { Make = () => ProbeOn(t.CreateNode("made"), "made") };
+        node.AddBehaviour(maker);
+        t.Step();
+        Assert.Equal(["made.Awake", "made.OnEnable", "made.Start", "made.Update", "made.LateUpdate"], journal);
+    }
+
+    private sealed class StartMaker : Behaviour
+    {
+        public Action? Make { get; set; }
+
+        protected override void Start() => Make?.Invoke();
+    }
+
+    [Fact]
     public void Adding_a_behaviour_already_on_a_node_is_refused()
     {
         var a = new Node("a");
