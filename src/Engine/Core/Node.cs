@@ -198,23 +198,7 @@ public sealed class Node : EngineObject
         NotifyTransformChanged();
         foreach (var child in children)
         {
-            child.InvalidateWorldFromParent();
-        }
-    }
-
-    private void InvalidateWorldFromParent()
-    {
-        TransformVersion++;
-        if (worldDirty)
-        {
-            return;
-        }
-
-        worldDirty = true;
-        NotifyTransformChanged();
-        foreach (var child in children)
-        {
-            child.InvalidateWorldFromParent();
+            child.InvalidateWorld();
         }
     }
 

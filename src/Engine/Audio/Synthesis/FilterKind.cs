@@ -1,0 +1,8 @@
+namespace Plimsy.Engine.Audio.Synthesis;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

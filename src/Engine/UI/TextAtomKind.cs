@@ -1,0 +1,8 @@
+namespace Plimsy.Engine.UI;
+
+internal enum TextAtomKind
+{
+    Word,
+    Space,
+    Break,
+}

@@ -1,0 +1,19 @@
+using Plimsy.Engine.Platform;
+
+namespace Plimsy.Game;
+
+/// <summary>Where the game finds its content and keeps its files.</summary>
+public sealed record BootOptions
+{
+    /// <summary>The shipped content folder (scenes, templates, art, sound recipes).</summary>
+    public required string ContentRoot { get; init; }
+
+    /// <summary>Per-user data and cache folders; none keeps preferences in memory only (tests).</summary>
+    public AppPaths? Paths { get; init; }
+
+    /// <summary>Rasterising scale for the art: 1 draws 100 px per unit, more for big screens.</summary>
+    public float ArtScale { get; init; } = 1f;
+
+    /// <summary>Only these sprite names or folders are rasterised; none means all.</summary>
+    public IReadOnlyCollection<string>? OnlyArt { get; init; }
+}

@@ -1,0 +1,71 @@
+using Plimsy.Engine.Art;
+using Plimsy.Engine.Audio.Synthesis;
+using Plimsy.Engine.Content;
+using Plimsy.Engine.Core;
+using Plimsy.Engine.Platform;
+using Plimsy.Engine.Storage;
+using Plimsy.Engine.Web;
+
+namespace Plimsy.Game;
+
+/// <summary>
+/// The composition root of the game: renders the sounds, rasterises the art, registers the behaviour
+/// allow-list, opens the content library and the preference store, and fills the build list. The desktop
+/// host and the tests call it the same way; only the backends differ.
+/// </summary>
+public static class GameBoot
+{
+    public static GameServices Install(GameEngine engine, BootOptions options)
+    {
+        var log = engine.Log;
+        var root = Path.GetFullPath(options.ContentRoot);
+
+        var sounds = SoundLibrary.Load(Path.Combine(root, "Audio"), log);
+        foreach (var clip in sounds.Clips.Values)
+        {
+            engine.Audio.AddClip(clip);
+        }
+
+        var sprites = SpriteLibrary.Load(Path.Combine(root, "Art"), log, new ArtLoadOptions
+        {
+            Scale = options.ArtScale,
+            CacheFolder = options.Paths == null ? null : Path.Combine(options.Paths.CacheFolder, "art"),
+            Only = options.OnlyArt,
+        });
+
+        var types = CreateTypeRegistry();
+        var content = new ContentLibrary(engine, root, types, new SpriteLibrarySource(sprites));
+        var preferences = new PreferenceStore(
+            options.Paths?.DataFolder ?? Path.Combine(Path.GetTempPath(), "plimsy-" + Environment.ProcessId),
+            log);
+        var app = new AppInfo(typeof(GameBoot).Assembly);
+        app.SetScreenSize(engine.Screen.Width, engine.Screen.Height);
+        engine.Screen.Resized += () => app.SetScreenSize(engine.Screen.Width, engine.Screen.Height);
+        var web = new WebService(log);
+        var urls = new UrlOpener(log);
+
+        engine.Services.Add(content);
+        engine.Services.Add(sprites);
+        engine.Services.Add(types);
+        engine.Services.Add(preferences);
+        engine.Services.Add(app);
+        engine.Services.Add(web);
+        engine.Services.Add(urls);
+        if (options.Paths != null)
+        {
+            engine.Services.Add(options.Paths);
+        }
+
+        SceneBuildList.Register(content, engine.Scenes);
+        return new GameServices(content, sprites, types, preferences, app, web, urls);
+    }
+
+    /// <summary>The engine's behaviour types and the game's: everything a content file may name.</summary>
+    public static TypeRegistry CreateTypeRegistry()
+    {
+        var types = new TypeRegistry();
+        EngineTypes.RegisterAll(types);
+        GameTypes.RegisterAll(types);
+        return types;
+    }
+}
