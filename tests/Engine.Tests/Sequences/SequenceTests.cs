@@ -254,13 +254,25 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void Starting_on_a_behaviour_that_is_not_running_returns_a_finished_handle_and_warns()
+    public void Starting_on_an_inactive_node_returns_a_finished_handle_and_warns()
     {
         owner.Node.SetActive(false);
         var h = owner.StartSequence(Marks("s", () => null));
         Assert.True(h.IsFinished);
         Assert.Empty(log);
-        Assert.True(t.Logged(Diagnostics.LogLevel.Warning, "not running"));
+        Assert.True(t.Logged(Diagnostics.LogLevel.Warning, "not on an active node"));
+    }
+
+    [Fact]
+    public void A_disabled_behaviour_on_an_active_node_can_start_a_sequence_that_stops_with_the_node()
+    {
+        owner.Enabled = false;
+        var h = owner.StartSequence(Marks("s", () => null));
+        Assert.False(h.IsFinished);
+        t.Step();
+        Assert.Equal(2, log.Count);
+        owner.Node.SetActive(false);
+        Assert.True(h.IsFinished);
     }
 
     [Fact]
