@@ -1,27 +1,24 @@
 using Plimsy.Desktop.Demo;
 using Plimsy.Engine.Core;
+using Plimsy.Game;
 
 namespace Plimsy.Desktop.Hosting;
 
 /// <summary>
-/// What the game brings to the engine: its scenes and the content the first one needs. The demo room stands in
-/// here until the game's own boot takes its place; this is the one class that changes when it does.
+/// What the game brings to the engine: its content, its scenes and where a run starts. The engine's sample
+/// room ("Demo") is registered beside the game's scenes.
 /// </summary>
 public static class Boot
 {
-    /// <summary>The sprites to rasterise before the first frame (null would load every drawing).</summary>
-    public static IReadOnlyCollection<string>? FirstSceneArt => DemoScene.Art;
+    /// <summary>The sprites to rasterise before the first frame; null loads every drawing (the cache keeps that quick).</summary>
+    public static IReadOnlyCollection<string>? FirstSceneArt => null;
 
-    public static string DefaultScene => DemoScene.NAME;
+    public static string DefaultScene => GameBoot.FirstScene;
 
-    public static void Configure(GameEngine engine, LoadedContent content)
+    public static GameServices Configure(GameEngine engine, LoadedContent content)
     {
-        engine.Services.Add(content.Sprites);
-        foreach (var clip in content.Clips)
-        {
-            engine.Audio.AddClip(clip);
-        }
-
+        var services = GameBoot.Install(engine, content.Options, content.Assets);
         engine.Scenes.Register(DemoScene.Definition(content.Sprites));
+        return services;
     }
 }

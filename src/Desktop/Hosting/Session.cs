@@ -51,10 +51,7 @@ public sealed class Session
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
-        var preferences = new PreferenceStore(paths.DataFolder, log);
-        engine.Services.Add(preferences);
-        engine.Services.Add(paths);
-        Boot.Configure(engine, content);
+        var preferences = Boot.Configure(engine, content).Preferences;
 
         var scene = options.SceneName ?? Boot.DefaultScene;
         if (engine.Scenes.IndexOf(scene) < 0)

@@ -36,7 +36,7 @@ public sealed class WindowTests : IDisposable
         File.WriteAllText(conf, $"[general]\ndrivers = wave\n[wave]\nfile = {wave}\n");
 
         var (code, output) = Executable.Run(
-            ["--script", script, "--data-dir", Path.Combine(folder, "data")],
+            ["--scene", "Demo", "--script", script, "--data-dir", Path.Combine(folder, "data")],
             new Dictionary<string, string> { ["DISPLAY"] = display!.Name, ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf },
             TimeSpan.FromSeconds(90));
 
