@@ -14,7 +14,9 @@ namespace Plimsy.Engine.Core;
 /// <item><see cref="OnEnable"/> / <see cref="OnDisable"/>: every time the behaviour starts or stops running
 /// (node activated or deactivated, <see cref="Enabled"/> toggled, node destroyed). Deactivating the node also
 /// stops every timed sequence started on the behaviour.</item>
-/// <item><see cref="Start"/>: once, before the behaviour's first per-frame call, in the frame after it first ran.</item>
+/// <item><see cref="Start"/>: once, before the behaviour's first per-frame call, in the start stage of the first
+/// frame that begins after it first ran (one that begins running inside that stage, from another's
+/// <see cref="Start"/>, starts in the same stage). A behaviour disabled before its start starts when it runs again.</item>
 /// <item>Per frame, the engine runs: advance time; <see cref="FixedUpdate"/> physics steps (fixed 0.02 s, as many
 /// as the elapsed time holds); input events; pending <see cref="Start"/> calls; <see cref="Update"/>; timed
 /// sequences resume; <see cref="LateUpdate"/>; end-of-frame destroys and scene loads; drawing.</item>
@@ -133,11 +135,13 @@ public abstract class Behaviour : EngineObject
     {
         ArgumentNullException.ThrowIfNull(routine);
         var engine = node?.Engine;
-        if (engine == null || !IsRunning)
+        // Like any engine of this kind: a sequence may start from the creation step or while disabled,
+        // but not on a node that is inactive or outside a running scene.
+        if (engine == null || !node!.IsLive || IsDestroying)
         {
             var handle = new SequenceHandle(this, routine);
             handle.Finish();
-            engine?.Log.Warning($"sequence not started: {GetType().Name} on '{node?.Name}' is not running");
+            engine?.Log.Warning($"sequence not started: {GetType().Name} on '{node?.Name}' is not on an active node");
             return handle;
         }
 

@@ -144,9 +144,9 @@ public sealed class GameEngine
 
         Input.ProcessQueuedEvents();
         Lifecycle.RunPendingStarts();
-        Lifecycle.Walk(Lifecycle.Updates, static b => b.InvokeUpdate(), "Update");
+        Lifecycle.RunStage(FrameStage.Update);
         Sequencer.ResumeAll();
-        Lifecycle.Walk(Lifecycle.LateUpdates, static b => b.InvokeLateUpdate(), "LateUpdate");
+        Lifecycle.RunStage(FrameStage.LateUpdate);
         Lifecycle.ProcessDestroys();
         Scenes.ProcessPendingLoad();
         FrameEnded?.Invoke();
@@ -162,7 +162,7 @@ public sealed class GameEngine
         {
             fixedAccumulator -= step;
             Time.FixedTime += step;
-            Lifecycle.Walk(Lifecycle.FixedUpdates, static b => b.InvokeFixedUpdate(), "FixedUpdate");
+            Lifecycle.RunStage(FrameStage.FixedUpdate);
         }
 
         Time.InFixedStep = false;

@@ -95,6 +95,11 @@ internal sealed class Lifecycle
             {
                 Halt(b, stopSequences: true);
             }
+            else
+            {
+                // A disabled behaviour's sequences still belong to the node that just went out.
+                b.StopAllSequences();
+            }
         }
 
         var children = node.Children;
@@ -218,17 +223,59 @@ internal sealed class Lifecycle
         }
     }
 
-    public void Walk(BehaviourList list, Action<Behaviour> call, string what)
+    /// <summary>
+    /// The per-frame walk of one stage. The stage's call is made directly, not through a delegate, and one
+    /// try block covers the whole walk (re-entered after a throw), which keeps an idle behaviour to a few
+    /// nanoseconds a frame.
+    /// </summary>
+    public void RunStage(FrameStage stage)
     {
+        var list = stage switch
+        {
+            FrameStage.Update => Updates,
+            FrameStage.LateUpdate => LateUpdates,
+            _ => FixedUpdates,
+        };
+
         list.BeginWalk();
         try
         {
-            for (var i = 0; i < list.Count; i++)
+            var i = 0;
+            while (i < list.Count)
             {
-                var b = list[i];
-                if (b != null && b.IsRunning)
+                Behaviour? current = null;
+                try
                 {
-                    Call(b, call, what);
+                    for (; i < list.Count; i++)
+                    {
+                        current = list[i];
+                        if (current == null || !current.IsRunning)
+                        {
+                            continue;
+                        }
+
+                        switch (stage)
+                        {
+                            case FrameStage.Update:
+                                current.InvokeUpdate();
+                                break;
+                            case FrameStage.LateUpdate:
+                                current.InvokeLateUpdate();
+                                break;
+                            default:
+                                current.InvokeFixedUpdate();
+                                break;
+                        }
+                    }
+                }
+                catch (Exception e)
+                {
+                    i++;
+                    engine.Log.Error($"{stage} of {current?.GetType().Name} on '{current?.Node.Name}' threw: {e}");
+                    if (engine.RethrowBehaviourExceptions)
+                    {
+                        throw;
+                    }
                 }
             }
         }

@@ -153,8 +153,9 @@ public sealed class Node : EngineObject
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(localRotation * parent.Rotation);
-        set => LocalRotation = parent == null ? value : Quaternion.Normalize(value * Quaternion.Inverse(parent.Rotation));
+        // Hamilton products apply right to left: the local turn first, then the parent's.
+        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        set => LocalRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
     /// <summary>The world scale, approximated as the length of each world axis.</summary>
@@ -197,23 +198,7 @@ public sealed class Node : EngineObject
         NotifyTransformChanged();
         foreach (var child in children)
         {
-            child.InvalidateWorldFromParent();
-        }
-    }
-
-    private void InvalidateWorldFromParent()
-    {
-        TransformVersion++;
-        if (worldDirty)
-        {
-            return;
-        }
-
-        worldDirty = true;
-        NotifyTransformChanged();
-        foreach (var child in children)
-        {
-            child.InvalidateWorldFromParent();
+            child.InvalidateWorld();
         }
     }
 

@@ -140,9 +140,9 @@ public sealed class EventSystem
         data.PointerDrag = Bubble<IDragHandler>(target);
         data.PointerUpTarget = Bubble<IPointerUpHandler>(target);
         data.ClickTarget = Bubble<IPointerClickHandler>(target);
-        if (data.PointerPress is IPointerDownHandler down)
+        if (data.PointerPress != null)
         {
-            Deliver(data.PointerPress, () => down.OnPointerDown(data));
+            Deliver(data.PointerPress, PointerCall.Down, data);
         }
     }
 
@@ -166,9 +166,9 @@ public sealed class EventSystem
 
         data.Delta = pos - data.LastDelivered;
         data.LastDelivered = pos;
-        if (data.PointerDrag is IDragHandler drag && Alive(data.PointerDrag))
+        if (data.PointerDrag != null && Alive(data.PointerDrag))
         {
-            Deliver(data.PointerDrag, () => drag.OnDrag(data));
+            Deliver(data.PointerDrag, PointerCall.Drag, data);
         }
     }
 
@@ -183,15 +183,15 @@ public sealed class EventSystem
         data.Delta = pos - data.LastDelivered;
         data.LastDelivered = pos;
         data.IsPressed = false;
-        if (data.PointerUpTarget is IPointerUpHandler up && Alive(data.PointerUpTarget))
+        if (data.PointerUpTarget != null && Alive(data.PointerUpTarget))
         {
-            Deliver(data.PointerUpTarget, () => up.OnPointerUp(data));
+            Deliver(data.PointerUpTarget, PointerCall.Up, data);
         }
 
-        if (!data.Dragging && data.ClickTarget is IPointerClickHandler click && Alive(data.ClickTarget)
+        if (!data.Dragging && data.ClickTarget != null && Alive(data.ClickTarget)
             && Bubble<IPointerClickHandler>(HitTest(pos)) == data.ClickTarget)
         {
-            Deliver(data.ClickTarget, () => click.OnPointerClick(data));
+            Deliver(data.ClickTarget, PointerCall.Click, data);
         }
 
         data.Dragging = false;
@@ -227,8 +227,11 @@ public sealed class EventSystem
     {
         for (var n = from; n != null; n = n.Parent)
         {
-            foreach (var b in n.Behaviours)
+            // Indexed: a foreach over the read-only list would box its enumerator on every press.
+            var behaviours = n.Behaviours;
+            for (var i = 0; i < behaviours.Count; i++)
             {
+                var b = behaviours[i];
                 if (b is T && b.IsRunning)
                 {
                     return b;
@@ -241,11 +244,26 @@ public sealed class EventSystem
 
     private static bool Alive(Behaviour b) => !b.IsDestroyed && b.IsAttached;
 
-    private void Deliver(Behaviour target, Action call)
+    /// <summary>Calls the handler without a closure, so pointer delivery allocates nothing.</summary>
+    private void Deliver(Behaviour target, PointerCall call, PointerEventData data)
     {
         try
         {
-            call();
+            switch (call)
+            {
+                case PointerCall.Down:
+                    ((IPointerDownHandler)target).OnPointerDown(data);
+                    break;
+                case PointerCall.Drag:
+                    ((IDragHandler)target).OnDrag(data);
+                    break;
+                case PointerCall.Up:
+                    ((IPointerUpHandler)target).OnPointerUp(data);
+                    break;
+                case PointerCall.Click:
+                    ((IPointerClickHandler)target).OnPointerClick(data);
+                    break;
+            }
         }
         catch (Exception e)
         {
@@ -266,5 +284,13 @@ public sealed class EventSystem
         }
 
         return data;
+    }
+
+    private enum PointerCall
+    {
+        Down,
+        Drag,
+        Up,
+        Click,
     }
 }

@@ -19,6 +19,7 @@ public sealed class BoxCollider : Behaviour, ITransformListener
     private Vector2 c3;
     private Bounds2 bounds;
     private float z;
+    private bool axisAligned;
 
     public Vector2 Size
     {
@@ -90,6 +91,11 @@ public sealed class BoxCollider : Behaviour, ITransformListener
             return false;
         }
 
+        if (axisAligned)
+        {
+            return true;
+        }
+
         // Inside a convex quad when on the inner side of every edge (corners are counter-clockwise,
         // or clockwise under a mirroring scale; either way the signs agree).
         var s0 = Cross(c1 - c0, point - c0);
@@ -106,6 +112,12 @@ public sealed class BoxCollider : Behaviour, ITransformListener
         if (!Bounds.Overlaps(other.Bounds))
         {
             return false;
+        }
+
+        // Unturned boxes are their own bounds; most of the room's colliders are.
+        if (axisAligned && other.axisAligned)
+        {
+            return true;
         }
 
         Span<Vector2> a = [c0, c1, c2, c3];
@@ -165,6 +177,7 @@ public sealed class BoxCollider : Behaviour, ITransformListener
             Vector2.Min(Vector2.Min(c0, c1), Vector2.Min(c2, c3)),
             Vector2.Max(Vector2.Max(c0, c1), Vector2.Max(c2, c3)));
         z = m.M43;
+        axisAligned = m.M12 == 0f && m.M21 == 0f;
         cachedVersion = node.TransformVersion;
     }
 

@@ -11,6 +11,9 @@ namespace Plimsy.Engine.Rendering;
 /// </summary>
 public sealed class Renderer
 {
+    // A cached delegate: sorting with a comparer object boxes it and wraps it in a new delegate every frame.
+    private static readonly Comparison<DrawCommand> DrawOrder = CompareDrawOrder;
+
     private readonly GameEngine engine;
     private readonly List<SpriteRenderer> renderers = [];
     private readonly List<Camera> cameras = [];
@@ -93,7 +96,7 @@ public sealed class Renderer
 
         list.WorldCount = list.Count;
         var world = list.Mutable;
-        world.Sort(new DrawOrderComparer());
+        world.Sort(DrawOrder);
 
         foreach (var c in contributors)
         {
@@ -176,36 +179,33 @@ public sealed class Renderer
         return null;
     }
 
-    private readonly struct DrawOrderComparer : IComparer<DrawCommand>
+    private static int CompareDrawOrder(DrawCommand a, DrawCommand b)
     {
-        public int Compare(DrawCommand a, DrawCommand b)
+        var c = a.UnitOrder.CompareTo(b.UnitOrder);
+        if (c != 0)
         {
-            var c = a.UnitOrder.CompareTo(b.UnitOrder);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = b.UnitZ.CompareTo(a.UnitZ);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = a.UnitId.CompareTo(b.UnitId);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = a.InnerOrder.CompareTo(b.InnerOrder);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = b.InnerZ.CompareTo(a.InnerZ);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+            return c;
         }
+
+        c = b.UnitZ.CompareTo(a.UnitZ);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.UnitId.CompareTo(b.UnitId);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.InnerOrder.CompareTo(b.InnerOrder);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = b.InnerZ.CompareTo(a.InnerZ);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -18,6 +18,8 @@ public sealed class SequenceHandle
 
     internal IEnumerator Routine { get; }
 
+    internal Sequencer? Sequencer { get; init; }
+
     /// <summary>What the sequence waits on now; null means the next frame.</summary>
     internal object? Waiting { get; set; }
 
@@ -39,5 +41,6 @@ public sealed class SequenceHandle
         IsFinished = true;
         (Routine as IDisposable)?.Dispose();
         Owner.Sequences?.Remove(this);
+        Sequencer?.NoteEnded();
     }
 }

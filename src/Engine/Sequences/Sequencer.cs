@@ -10,7 +10,11 @@ namespace Plimsy.Engine.Sequences;
 public sealed class Sequencer
 {
     private readonly GameEngine engine;
+    // Waits and frame times are floats: without some slack, 0.1 s frames would pass 0.3 s a frame late.
+    private const double TimeTolerance = 1e-5;
+
     private readonly List<SequenceHandle> running = [];
+    private bool endedDuringPass;
 
     internal Sequencer(GameEngine engine)
     {
@@ -21,7 +25,7 @@ public sealed class Sequencer
 
     internal SequenceHandle Start(Behaviour owner, IEnumerator routine)
     {
-        var handle = new SequenceHandle(owner, routine);
+        var handle = new SequenceHandle(owner, routine) { Sequencer = this };
         owner.Sequences ??= [];
         owner.Sequences.Add(handle);
         running.Add(handle);
@@ -33,16 +37,60 @@ public sealed class Sequencer
     {
         var frame = engine.Time.FrameCount;
         var count = running.Count;
+        endedDuringPass = false;
         for (var i = 0; i < count && i < running.Count; i++)
         {
-            var h = running[i];
-            if (!h.IsFinished && h.LastStepFrame != frame && Ready(h))
+            TryResume(running[i], frame);
+        }
+
+        // A sequence waiting on one that ended later in the pass resumes in this frame too, so the
+        // frame it resumes in does not depend on which of the two was started first.
+        while (endedDuringPass)
+        {
+            endedDuringPass = false;
+            for (var i = 0; i < count && i < running.Count; i++)
             {
-                Step(h);
+                var h = running[i];
+                if (h.Waiting is SequenceHandle)
+                {
+                    TryResume(h, frame);
+                }
             }
         }
 
         running.RemoveAll(static h => h.IsFinished);
+    }
+
+    internal void NoteEnded() => endedDuringPass = true;
+
+    private void TryResume(SequenceHandle h, int frame)
+    {
+        if (h.IsFinished || h.LastStepFrame == frame)
+        {
+            return;
+        }
+
+        bool ready;
+        try
+        {
+            ready = Ready(h);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"wait condition of a sequence on {h.Owner} threw: {e}");
+            h.Finish();
+            if (engine.RethrowBehaviourExceptions)
+            {
+                throw;
+            }
+
+            return;
+        }
+
+        if (ready)
+        {
+            Step(h);
+        }
     }
 
     private bool Ready(SequenceHandle h)
@@ -52,7 +100,7 @@ public sealed class Sequencer
             case null:
                 return true;
             case WaitForSeconds:
-                return engine.Time.TimeAsDouble >= h.ResumeAt - 1e-9;
+                return engine.Time.TimeAsDouble >= h.ResumeAt - TimeTolerance;
             case WaitForFrames:
                 return engine.Time.FrameCount >= h.ResumeFrame;
             case WaitUntil until:

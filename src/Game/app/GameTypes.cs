@@ -1,4 +1,5 @@
 using Core;
+using Core.Enitites.Character;
 using Core.Enitites;
 using Core.Systems;
 using Plimsy.Engine.Content;
@@ -13,6 +14,8 @@ public static class GameTypes
     {
         ArgumentNullException.ThrowIfNull(registry);
         RegisterInteractionCore(registry);
+        CharacterContentTypes.Register(registry);
+        SceneContentTypes.Register(registry);
     }
 
     private static void RegisterInteractionCore(TypeRegistry registry)

@@ -69,5 +69,5 @@ internal static class UiFixture
     }
 
     public static Sprite Sprite(int width, int height, Vector2 pivot) =>
-        Rendering.Sprite.FromImage("test", new Image(width, height, new byte[width * height * 4]), pivot);
+        Plimsy.Engine.Rendering.Sprite.FromImage("test", new Image(width, height, new byte[width * height * 4]), pivot);
 }

@@ -173,7 +173,7 @@ public class UiPointerTests
         TapScreen(t, Centre);
         Assert.Equal(1, count);
         Assert.True(t.Engine.Renderer.DrawList.Commands[0].Tint.A < 1f, "a disabled button is faded");
-        Assert.Equal(Rendering.Colour.White, image.Color);
+        Assert.Equal(Plimsy.Engine.Rendering.Colour.White, image.Color);
     }
 
     [Fact]

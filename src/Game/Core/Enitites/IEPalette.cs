@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Core.Systems;
+using Library;
+using Plimsy.Engine.Animation;
 using Plimsy.Engine.Audio;
+using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Sequences;
 
@@ -9,18 +12,45 @@ namespace Core.Enitites;
 
 /// <summary>
 /// The character tray that slides in from the bottom of the screen and rides on the play area's camera.
-/// Opening and closing it also slides the camera vertically. This holds the open/close behaviour and the
-/// move between play areas; the strip of characters builds on it.
+/// It holds copies of character templates side by side in a strip the child swipes sideways; pulling an
+/// item upward takes it out into the play area, and a character dropped on the open tray goes back in
+/// between its neighbours. Opening and closing it also slides the camera vertically.
 /// </summary>
 public class IEPalette : IObject
 {
+    /// <summary>Upward finger travel, in world units, that pulls an item out of the tray.</summary>
+    public const float DRAG_THRESHOLD = 0.5f;
+
     /// <summary>The slides move this many world units per second.</summary>
     public const float SLIDE_SPEED = 15f;
 
     /// <summary>Local z of the tray under the camera.</summary>
     public const float TRAY_Z = 10f;
 
+    /// <summary>Where fresh copies wait before they glide into the tray.</summary>
+    public static readonly Vector3 SPAWN_POSITION = new(0f, 999f, 0f);
+
+    /// <summary>Scene data: the templates the tray offers.</summary>
+    public List<TemplateReference> prefabs = [];
+
+    public List<IObject> list = [];
+
+    /// <summary>Scene data: the strip node; items are its children and its local x is the scroll position.</summary>
+    public Node? contents;
+
+    public int dragPointerId = EMPTY;
+
+    public Vector2 dragOffset;
+
+    public Vector2 dragStart;
+
+    public IObject? dragObject;
+
     public bool isShowing;
+
+    public float offsetBetweenObjects = 3f;
+
+    public float height = 5f;
 
     public Vector2 showPosition = Vector2.Zero;
 
@@ -32,13 +62,42 @@ public class IEPalette : IObject
     /// <summary>The camera y while the tray is closed.</summary>
     public float origCamPos;
 
+    /// <summary>Scene data: items sit in the tray at this scale and get their own size back when pulled out.</summary>
+    public float itemScale = 1f;
+
+    public LerpFunction? direct;
+
+    public LerpFunction? bounceBack;
+
     public bool isInitialized;
 
+    public Node? toggleButton;
+
+    public Vector3 targetPosition;
+
+    public Vector3 newContentPosition;
+
+    public float leftLimit;
+
+    public float rightLimit;
+
+    public float leftLimitSoft;
+
+    public float rightLimitSoft;
+
+    public float lastTouchX;
+
+    public float currentTouchX;
+
     public AudioClip? clip;
+
+    public IPaletteLock? charSelected;
 
     public SequenceHandle? slideCoroutine;
 
     public SequenceHandle? cameraCoroutine;
+
+    private float ViewWidth => iSystem?.cameraSize.X ?? 0f;
 
     public override void Init()
     {
@@ -49,11 +108,177 @@ public class IEPalette : IObject
 
         id = ID.PALETTE;
         isStatic = true;
+        list = [];
         clip = Engine.Audio.GetClip("Audio/pallete");
+        contents ??= Node.Find("Contents");
+        if (contents == null)
+        {
+            Engine.Log.Error($"palette '{Node.Name}' has no contents strip; it stays empty");
+        }
+        else
+        {
+            foreach (var prefab in prefabs)
+            {
+                AddCopy(prefab);
+            }
+        }
+
         var p = isShowing ? showPosition : hidePosition;
         Node.LocalPosition = new Vector3(p, 0f);
+        var frame = FrameStep();
+        direct = LerpFunction.GetLerpFunction(Easing.Linear, frame, null);
+        bounceBack = LerpFunction.GetLerpFunction(Easing.EaseOutCubic, frame / 0.05f, null);
+        UpdatePositions(direct);
+        var size = new Vector2(ViewWidth, height);
+        if (MainCollider != null)
+        {
+            MainCollider.Size = size;
+        }
+
+        TouchCollider.Size = size;
         origCamPos = iSystem?.Node.LocalPosition.Y ?? 0f;
         isInitialized = true;
+        newContentPosition = targetPosition = contents?.LocalPosition ?? Vector3.Zero;
+        toggleButton = FindToggleButton();
+        if (toggleButton != null)
+        {
+            var b = toggleButton.LocalPosition;
+            toggleButton.LocalPosition = new Vector3((-0.5f * ViewWidth) + 2.5f, b.Y, b.Z);
+        }
+    }
+
+    /// <summary>Puts <paramref name="iObject"/> into the tray at <paramref name="i"/>, clamped to the list.</summary>
+    public void AddIObject(IObject iObject, int i)
+    {
+        iObject.SetParent(this, contents);
+        iObject.Node.LocalScale = new Vector3(itemScale, itemScale, 1f);
+        list.Insert(Math.Clamp(i, 0, list.Count), iObject);
+    }
+
+    /// <summary>Takes <paramref name="iObject"/> out of the tray into the play area.</summary>
+    public void RemoveIObject(IObject iObject)
+    {
+        iObject.Node.LocalScale = Vector3.One;
+        iObject.SetParent(null, null);
+        iObject.StopAllSequences();
+        list.Remove(iObject);
+    }
+
+    /// <summary>Lays the items out evenly around the strip's centre and recomputes the scroll range.</summary>
+    public void UpdatePositions(LerpFunction? lerp)
+    {
+        list.RemoveAll(static o => o == null || o.IsDestroyed);
+        var n = list.Count;
+        var s = offsetBetweenObjects;
+        var w = ViewWidth;
+        var half = s * n / 2f;
+        leftLimit = -half;
+        rightLimit = half;
+        leftLimitSoft = MathF.Min(-half + (w / 2f), 0f);
+        rightLimitSoft = MathF.Max(half - (w / 2f), 0f);
+        for (var k = 0; k < n; k++)
+        {
+            list[k].MoveTo(new Vector3(-half + (s / 2f) + (k * s), 0f, 0f), lerp, isLocal: true);
+        }
+    }
+
+    public override void IUpdate()
+    {
+        if (contents == null)
+        {
+            return;
+        }
+
+        var free = dragPointerId == EMPTY;
+        if (free)
+        {
+            targetPosition.X = MathUtil.Clamp(targetPosition.X, leftLimitSoft, rightLimitSoft);
+        }
+
+        var x = MathUtil.Lerp(contents.LocalPosition.X, targetPosition.X, free ? 0.1f : 1f);
+        x = MathUtil.Clamp(x, leftLimit, rightLimit);
+        var p = new Vector3(x, newContentPosition.Y, newContentPosition.Z);
+        if (contents.LocalPosition != p)
+        {
+            contents.LocalPosition = p;
+        }
+
+        newContentPosition.X = x;
+    }
+
+    public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId)
+    {
+        if (dragPointerId != EMPTY)
+        {
+            return null;
+        }
+
+        dragObject = null;
+        foreach (var item in list)
+        {
+            if (!item.IsDestroyed && item.TouchCollider.ContainsPoint(worldPoint))
+            {
+                dragObject = item;
+                break;
+            }
+        }
+
+        charSelected = dragObject is { id: ID.CHARACTER } ? LockOf(dragObject) : null;
+        dragStart = worldPoint;
+        var strip = contents?.Position ?? Node.Position;
+        offset = new Vector2(strip.X - worldPoint.X, strip.Y - worldPoint.Y);
+        dragPointerId = pointerId;
+        targetPosition = contents?.LocalPosition ?? Vector3.Zero;
+        currentTouchX = lastTouchX = worldPoint.X;
+        return this;
+    }
+
+    public override IObject? OnPointerDrag(Vector2 worldPoint, int pointerId)
+    {
+        charSelected = null;
+        if (pointerId != dragPointerId)
+        {
+            return null;
+        }
+
+        if (dragObject is { } item && worldPoint.Y - dragStart.Y >= DRAG_THRESHOLD && LockOf(item) is not { IsLocked: true })
+        {
+            dragPointerId = EMPTY;
+            dragObject = null;
+            Stub.LogEvent("Palette_Character_Selected", "Name", item.Node.Name);
+            RemoveIObject(item);
+            UpdatePositions(bounceBack);
+            return item.OnPointerDown(worldPoint, pointerId);
+        }
+
+        lastTouchX = currentTouchX;
+        currentTouchX = worldPoint.X;
+        if (contents != null)
+        {
+            var strip = contents.Position;
+            var world = new Vector3(worldPoint.X + offset.X, strip.Y, strip.Z);
+            targetPosition = contents.Parent?.InverseTransformPoint(world) ?? world;
+        }
+
+        return this;
+    }
+
+    public override IObject? OnPointerUp(Vector2 worldPoint, int pointerId)
+    {
+        if (pointerId != dragPointerId)
+        {
+            return null;
+        }
+
+        if (charSelected is { IsLocked: true } locked)
+        {
+            locked.TryRemoveLock();
+        }
+
+        targetPosition.X += (currentTouchX - lastTouchX) * 5f;
+        dragPointerId = EMPTY;
+        dragObject = null;
+        return this;
     }
 
     /// <summary>Opens or closes the tray, sliding it and the camera when <paramref name="lerp"/>, else at once.</summary>
@@ -92,7 +317,31 @@ public class IEPalette : IObject
         }
     }
 
-    public override bool OnHandleInteractee(IObject interactee) => false;
+    /// <summary>A character let go over the open tray goes back in, between the items it was dropped between.</summary>
+    public override bool OnHandleInteractee(IObject interactee)
+    {
+        if (!isShowing)
+        {
+            return false;
+        }
+
+        interactee.SetISystem(null);
+        list.Remove(interactee);
+        var index = list.Count;
+        var x = interactee.Node.Position.X;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Node.Position.X > x)
+            {
+                index = i;
+                break;
+            }
+        }
+
+        AddIObject(interactee, index);
+        UpdatePositions(bounceBack);
+        return true;
+    }
 
     /// <summary>The scene manager moves the palette to the current play area, closed.</summary>
     public void SwitchISystem(InteractiveSystem iSystem)
@@ -100,7 +349,60 @@ public class IEPalette : IObject
         SetISystem(iSystem);
         iSystem.SetPalette(this);
         Node.LocalPosition = new Vector3(hidePosition, TRAY_Z);
+
+        // Registered for a moment so that the new play area initialises each item, then kept out of its
+        // registries: items in the tray are not loose objects of the room.
+        foreach (var item in list)
+        {
+            item.SetISystem(iSystem);
+            item.SetISystem(null);
+        }
+
+        // Glides cut short when the previous play area went to sleep are finished here.
+        UpdatePositions(bounceBack);
     }
+
+    private void AddCopy(TemplateReference prefab)
+    {
+        var node = prefab.Instantiate();
+        if (node == null)
+        {
+            return;
+        }
+
+        node.Name = prefab.Name;
+        var item = node.GetBehaviour<IObject>();
+        if (item == null)
+        {
+            Engine.Log.Error($"palette template '{prefab.Name}' has no draggable object on its root; skipped");
+            node.Destroy();
+            return;
+        }
+
+        node.Position = SPAWN_POSITION;
+        AddIObject(item, -1);
+    }
+
+    private Node? FindToggleButton()
+    {
+        Node? found = null;
+        Node.Walk(n =>
+        {
+            if (found == null && n != Node && n.GetBehaviour<PaletteToggleButton>() != null)
+            {
+                found = n;
+            }
+        });
+        return found;
+    }
+
+    private float FrameStep()
+    {
+        var dt = Engine.Time.DeltaTime;
+        return dt > 0f ? dt : 1f / SceneManager.TARGET_FRAME_RATE;
+    }
+
+    private static IPaletteLock? LockOf(IObject item) => item.Node.GetBehaviour<IPaletteLock>();
 
     private IEnumerator SlideTray(Vector3 target)
     {

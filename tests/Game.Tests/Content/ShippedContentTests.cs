@@ -1,0 +1,50 @@
+using Plimsy.Engine.Diagnostics;
+
+namespace Plimsy.Game.Tests.Content;
+
+/// <summary>What ships must load: every file valid, every template and scene buildable, no art or sound missing.</summary>
+public sealed class ShippedContentTests(ShippedContent shipped) : IClassFixture<ShippedContent>
+{
+    [Fact]
+    public void The_validator_finds_no_problem_in_the_shipped_content()
+    {
+        var log = new Logger();
+        var problems = Plimsy.Engine.Content.ContentValidator.Check(
+            shipped.Root,
+            shipped.Services.Types,
+            new SpriteLibrarySource(shipped.Services.Sprites),
+            shipped.Test.Engine.Audio.ClipNames.ToHashSet(),
+            log);
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    [Fact]
+    public void Every_drawing_rasterises()
+    {
+        Assert.Empty(shipped.Services.Sprites.Failed);
+        Assert.True(shipped.Services.Sprites.Names.Count > 200, "the art folder was not found or is nearly empty");
+    }
+
+    [Fact]
+    public void Every_template_instantiates_into_a_fresh_tree_each_time()
+    {
+        var names = shipped.Library.TemplateNames;
+        foreach (var name in names)
+        {
+            var first = shipped.Library.Instantiate(name);
+            var second = shipped.Library.Instantiate(name);
+            Assert.NotNull(first);
+            Assert.NotNull(second);
+            Assert.NotSame(first, second);
+        }
+
+        Assert.DoesNotContain(shipped.Test.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_scene_of_the_build_list_is_registered()
+    {
+        var build = Plimsy.Engine.Content.SceneBuildList.Read(shipped.Library);
+        Assert.Equal(build.Count, shipped.Test.Engine.Scenes.BuildList.Count);
+    }
+}

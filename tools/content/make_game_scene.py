@@ -1,0 +1,338 @@
+#!/usr/bin/env python3
+"""Builds content/Scenes/Game.scene.json from the room layouts and the templates on disk.
+
+    python3 tools/content/make_game_scene.py [--content content] [--out content/Scenes/Game.scene.json]
+
+Each room (content/Art/Rooms/<Room>/layout.json) becomes one play area: its parallax layers (tagged
+"Parallax"), its scenery pieces (tagged "SortOnInitialize", except the world pieces whose depth the layout
+gives), the main ground, the standing surfaces, the walls, the tables, the doors and signs between the
+rooms, and the props of content/Templates/Props placed by kind. The character tray holds every monster
+template of content/Templates/Characters in the order of MONSTERS. Rerun it whenever a layout or a
+template changes; the output is deterministic.
+"""
+
+import argparse
+import json
+import os
+import sys
+
+ROOMS = ["Kitchen", "Dining", "Terrace"]
+
+# The order of the tray, left to right (the tray lists its templates in reverse).
+MONSTERS = [
+    "Blue Monster", "Dark Pink Monster", "Green Monster", "Orange Monster", "Pink Monster",
+    "Purple Monster", "Red Monster 1", "Red Monster 2", "Yellow Monster",
+]
+
+# The floor band maps onto z 0 (bottom of the view) .. GROUND_Z (the wall's foot).
+GROUND_Z = 10.0
+WALL_Z = 20.0
+SURFACE_Z = 9.8
+SHELF_Z = 9.85
+DOOR_Z = 9.7
+FOOT_Z = 9.95
+
+CAMERA_Z = -50.0
+VIEW_HALF_HEIGHT = 5.0
+
+# The tray: six middle pieces fill a 16:9 view (docs/art-props.md).
+TRAY_MIDDLES = 6
+TRAY_HEIGHT = 2.6
+TRAY_SPACING = 1.7
+TRAY_ITEM_SCALE = 0.55
+TRAY_CAMERA_Y = -1.2
+
+# How the rooms lead into each other: (room, switch name, kind, x, y, target, spawn point in the target).
+SWITCHES = [
+    ("Kitchen", "DoorToDining", "door", 12.8, -1.25, "Dining", "SpawnFromKitchen"),
+    ("Dining", "DoorToKitchen", "door", -13.0, -1.25, "Kitchen", "SpawnFromDining"),
+    ("Dining", "SignToTerrace", "sign_right", 14.25, 1.2, "Terrace", "SpawnFromDining"),
+    ("Terrace", "DoorToDining", "door", -12.8, -1.25, "Dining", "SpawnFromTerrace"),
+]
+
+SPAWNS = {
+    "Kitchen": [("SpawnFromDining", 11.6, -2.6)],
+    "Dining": [("SpawnFromKitchen", -10.6, -2.6), ("SpawnFromTerrace", 13.2, -2.6)],
+    "Terrace": [("SpawnFromDining", -10.6, -2.6)],
+}
+
+ICONS = {"Kitchen": "Props/Signs/icon_kitchen", "Dining": "Props/Signs/icon_dining", "Terrace": "Props/Signs/icon_terrace"}
+
+
+def r(v):
+    """Rounds away float noise so the file stays stable and readable."""
+    return round(float(v), 4)
+
+
+def ground_z(room, y):
+    g = room["surfaces"]["mainGround"]
+    return r(GROUND_Z * (y - g["bottom"]) / (g["top"] - g["bottom"]))
+
+
+def sprite_node(name, sprite, x, y, z, order, tag=None, active=True):
+    node = {"name": name, "position": [r(x), r(y), r(z)],
+            "behaviours": [{"type": "SpriteRenderer", "sprite": {"sprite": sprite}, "sortingOrder": order}]}
+    if tag:
+        node["tag"] = tag
+    if not active:
+        node["active"] = False
+    return node
+
+
+def box(w, h, ox=0.0, oy=0.0):
+    b = {"type": "BoxCollider", "size": [r(w), r(h)]}
+    if ox or oy:
+        b["offset"] = [r(ox), r(oy)]
+    return b
+
+
+def parallax_nodes(room):
+    nodes = []
+    for layer in room["parallax"]:
+        children = [sprite_node(f"{layer['name']}_{i}", p["sprite"], p["x"], p["y"], 0, layer["order"])
+                    for i, p in enumerate(layer["pieces"])]
+        nodes.append({"name": "Parallax_" + layer["name"], "tag": "Parallax",
+                      "position": [r(layer["x"]), r(layer["y"]), r(layer["depth"])], "children": children})
+    return nodes
+
+
+def scenery_nodes(room):
+    nodes = []
+    for p in room["pieces"]:
+        active = p.get("active", True)
+        if "baseY" in p:
+            # World pieces (table tops and fronts, parasols) get the depth of their base on the floor.
+            z = ground_z(room, p["baseY"]) + p.get("zOffset", 0.0)
+            nodes.append(sprite_node(p["name"], p["sprite"], p["x"], p["y"], z, p["order"], active=active))
+        else:
+            nodes.append(sprite_node(p["name"], p["sprite"], p["x"], p["y"], WALL_Z, p["order"],
+                                     tag="SortOnInitialize", active=active))
+    return nodes
+
+
+def main_ground(room):
+    g = room["surfaces"]["mainGround"]
+    h = g["top"] - g["bottom"]
+    return {"name": "MainGround", "position": [r((g["left"] + g["right"]) / 2), r((g["top"] + g["bottom"]) / 2), GROUND_Z],
+            "behaviours": [{"type": "BoxCollider"},
+                           {"type": "IEMainGround", "width": r(g["right"] - g["left"]), "height": r(h), "depth": GROUND_Z}]}
+
+
+def surface_nodes(room, room_name):
+    nodes = []
+    for s in room["surfaces"]["standing"]:
+        w = s["right"] - s["left"]
+        cx = (s["left"] + s["right"]) / 2
+        if s["kind"] == "table":
+            # A table top is a thin ground: things stay where they are let go on it, just over its front.
+            h = 2 * (s["y"] - s["catchBottom"])
+            table = next(t for t in room.get("tables", []) if t["top"] == s["name"] or t["name"] + "_top" == s["name"])
+            base_z = ground_z(room, table["baseY"])
+            nodes.append({"name": s["name"], "position": [r(cx), r(s["y"]), r(base_z + 0.01)],
+                          "behaviours": [{"type": "BoxCollider"},
+                                         {"type": "IETableTop", "width": r(w), "height": r(h), "depth": 0.02}]})
+            continue
+
+        h = s["y"] - s["catchBottom"]
+        kind = "IECounterStandingSurface" if s["kind"] == "counter" else "IEGroundSurface"
+        z = SURFACE_Z if s["kind"] == "counter" else SHELF_Z
+        nodes.append({"name": s["name"], "position": [r(cx), r(s["catchBottom"] + h / 2), z],
+                      "behaviours": [box(w, h), {"type": kind, "localY": 0, "localZ": -0.05}]})
+    return nodes
+
+
+def wall_nodes(room):
+    nodes = []
+    g = room["surfaces"]["mainGround"]
+    for w in room["surfaces"]["walls"]:
+        width = w["right"] - w["left"]
+        height = w["top"] - w["bottom"]
+        foot = FOOT_Z if w["bottom"] <= g["top"] else SHELF_Z
+        nodes.append({"name": w["name"], "position": [r((w["left"] + w["right"]) / 2), r(w["bottom"] + height / 2), WALL_Z],
+                      "behaviours": [{"type": "BoxCollider"},
+                                     {"type": "IEWall", "width": r(width), "height": r(height), "depth": r(WALL_Z - foot)}]})
+    return nodes
+
+
+def table_nodes(room):
+    nodes = []
+    for t in room.get("tables", []):
+        # The front's collider spans the table from its foot to its top; the node sits at its centre.
+        h = t["topY"] - t["baseY"]
+        cy = t["baseY"] + h / 2
+        catch = t["baseY"] + t["tableHalf"]
+        nodes.append({"name": t["name"], "position": [r(t["x"]), r(cy), ground_z(room, t["baseY"])],
+                      "behaviours": [{"type": "BoxCollider"},
+                                     {"type": "IETable", "width": r(t["right"] - t["left"]), "height": r(h),
+                                      "depth": 0.05, "tableHalf": r(catch - cy)}]})
+    return nodes
+
+
+def switch_nodes(room_name, area_path):
+    nodes = []
+    for room, name, kind, x, y, target, spawn in SWITCHES:
+        if room != room_name:
+            continue
+        if kind == "door":
+            w, h, oy = 1.5, 2.8, 1.4
+            art = [sprite_node("Leaf", "Toys/Door/door_closed", 0, 0, 0, -49),
+                   sprite_node("Icon", ICONS[target], 0, 1.03, -0.01, -48)]
+            door = {"type": "IOSceneDoor", "icon": {"behaviour": f"{area_path}/{name}/Leaf"},
+                    "closedSprite": {"sprite": "Toys/Door/door_closed"}, "openSprite": {"sprite": "Toys/Door/door_open"}}
+        else:
+            w, h, oy = 1.0, 1.0, 0.0
+            art = [sprite_node("Board", f"Props/Signs/{kind}", 0, 0, 0, -49),
+                   sprite_node("Icon", ICONS[target], 0, 0.85, -0.01, -48)]
+            door = {"type": "IOSceneDoor"}
+        door["targetScene"] = {"behaviour": f"Game/{target}"}
+        door["spawnPoint"] = {"node": f"Game/{target}/{spawn}"}
+        touch = {"name": "TouchCollider", "layer": "Layer_9", "behaviours": [box(w, h, 0, oy)]}
+        nodes.append({"name": name, "position": [r(x), r(y), DOOR_Z],
+                      "behaviours": [box(w, h, 0, oy), door], "children": [touch] + art})
+    return nodes
+
+
+def spawn_nodes(room_name):
+    return [{"name": n, "position": [r(x), r(y), 0]} for n, x, y in SPAWNS[room_name]]
+
+
+def list_templates(content, folder):
+    root = os.path.join(content, "Templates", folder)
+    names = []
+    if os.path.isdir(root):
+        for dirpath, _, files in os.walk(root):
+            for f in files:
+                if f.endswith(".template.json"):
+                    names.append(f[: -len(".template.json")])
+    return sorted(names)
+
+
+def prop_spots(rooms):
+    """Free places by kind of prop, in each room's own coordinates (base line y)."""
+    kitchen = {a["name"]: a for a in rooms["Kitchen"]["anchors"]}
+    dining = rooms["Dining"]
+    terrace = rooms["Terrace"]
+    return {
+        "chair": [("Dining", a["x"], a["y"]) for a in dining["anchors"] if a["name"].startswith("chair")]
+        + [("Terrace", a["x"], a["y"]) for a in terrace["anchors"] if a["name"].startswith("chair")],
+        "counter": [("Kitchen", x, 0.36) for x in (-11.8, -9.2, -5.5, -1.0, 3.6, 8.0, 9.4)]
+        + [("Kitchen", kitchen["juice_row_start"]["x"] + i * 0.7, 0.36) for i in range(1, 3) if "juice_row_start" in kitchen],
+        "wear": [("Dining", x, -0.1) for x in (11.5, 12.2, 12.9, 13.5)] + [("Dining", x, 0.84) for x in (-3.9, -1.7, 1.7, 3.9)],
+        "table": [("Dining", x, -1.5) for x in (-8.5, 0.5, 8.5, -7.5, -0.5, 7.5)] + [("Terrace", 5.5, -1.5)],
+        "floor": [("Kitchen", 11.0, -3.4), ("Dining", -4.5, -3.8), ("Terrace", 0.0, -3.6), ("Terrace", 11.0, -3.6),
+                  ("Dining", 4.5, -3.8), ("Kitchen", -3.0, -3.8)],
+    }
+
+
+def kind_of(name):
+    n = name.lower()
+    if any(k in n for k in ("chair", "stool", "armchair")):
+        return "chair"
+    if any(k in n for k in ("hat", "crown", "glasses", "spectacle")):
+        return "wear"
+    if any(k in n for k in ("lamp", "candle", "plate", "cup")):
+        return "table"
+    if any(k in n for k in ("dustbin", "jack", "box", "speaker", "toy")):
+        return "floor"
+    return "counter"
+
+
+def place_props(content, rooms):
+    spots = prop_spots(rooms)
+    used = {k: 0 for k in spots}
+    placed = {room: [] for room in ROOMS}
+    for name in list_templates(content, "Props"):
+        kind = kind_of(name)
+        if used[kind] >= len(spots[kind]):
+            kind = "floor"
+        if used[kind] >= len(spots[kind]):
+            print(f"no free place for prop '{name}'; left out", file=sys.stderr)
+            continue
+        room, x, y = spots[kind][used[kind]]
+        used[kind] += 1
+        # Props settle before the first frame: put them a little above their place and let them land.
+        placed[room].append({"template": name, "name": name, "position": [r(x), r(y + 0.6), 0]})
+    return placed
+
+
+def play_area(name, room, props):
+    b = room["bounds"]
+    path = f"Game/{name}"
+    children = [{"name": "Camera", "position": [0, 0, CAMERA_Z],
+                 "behaviours": [{"type": "Camera", "orthographicSize": VIEW_HALF_HEIGHT}]}]
+    children += parallax_nodes(room)
+    children += scenery_nodes(room)
+    children.append(main_ground(room))
+    children += surface_nodes(room, name)
+    children += wall_nodes(room)
+    children += table_nodes(room)
+    children += switch_nodes(name, path)
+    children += spawn_nodes(name)
+    children += props
+    return {"name": name, "position": [0, 0, 0],
+            "behaviours": [box(b["right"] - b["left"], b["top"] - b["bottom"]),
+                           {"type": "InteractiveSystem", "mainGround": {"behaviour": f"{path}/MainGround"}}],
+            "children": children}
+
+
+def palette(content):
+    available = set(list_templates(content, "Characters"))
+    prefabs = []
+    for m in reversed(MONSTERS):
+        # Every monster is listed; a template not drawn up yet is reported when the scene loads.
+        prefabs.append({"template": m})
+        if m not in available:
+            print(f"note: character template '{m}' does not exist yet", file=sys.stderr)
+    half = TRAY_MIDDLES * 1.28
+    tray = [sprite_node("TrayLeft", "UI/Tray/tray_left", -half, 0, 0, 0),
+            sprite_node("TrayRight", "UI/Tray/tray_right", half, 0, 0, 0)]
+    tray += [sprite_node(f"TrayMiddle_{k}", "UI/Tray/tray_middle", (k - (TRAY_MIDDLES - 1) / 2) * 2.56, 0, 0, 0)
+             for k in range(TRAY_MIDDLES)]
+    button = {"name": "ToggleButton", "position": [0, r(TRAY_HEIGHT + 0.6 + 0.59), -1],
+              "behaviours": [box(1.18, 1.18),
+                             {"type": "PaletteToggleButton", "palette": {"behaviour": "Game/Palette"},
+                              "icon": {"behaviour": "Game/Palette/ToggleButton/Icon"},
+                              "closedSprite": {"sprite": "UI/Tray/tray_button_closed"},
+                              "openSprite": {"sprite": "UI/Tray/tray_button_open"}}],
+              "children": [sprite_node("Icon", "UI/Tray/tray_button_closed", 0, 0, 0, 0)]}
+    return {"name": "Palette", "position": [0, -20, 0],
+            "behaviours": [box(17.92, TRAY_HEIGHT, 0, TRAY_HEIGHT / 2),
+                           {"type": "IEPalette", "prefabs": prefabs, "contents": {"node": "Game/Palette/Contents"},
+                            "offsetBetweenObjects": TRAY_SPACING, "height": TRAY_HEIGHT,
+                            "showPosition": [0, -VIEW_HALF_HEIGHT], "hidePosition": [0, r(-VIEW_HALF_HEIGHT - TRAY_HEIGHT)],
+                            "showPositionCamera": TRAY_CAMERA_Y, "itemScale": TRAY_ITEM_SCALE}],
+            "children": [{"name": "TouchCollider", "layer": "Layer_9", "active": False,
+                          "behaviours": [box(17.92, TRAY_HEIGHT, 0, TRAY_HEIGHT / 2)]},
+                         {"name": "Contents", "position": [0, 0.4, -1]}] + tray + [button]}
+
+
+def build(content):
+    rooms = {}
+    for name in ROOMS:
+        with open(os.path.join(content, "Art", "Rooms", name, "layout.json"), encoding="utf-8") as f:
+            rooms[name] = json.load(f)
+    props = place_props(content, rooms)
+    areas = [play_area(name, rooms[name], props[name]) for name in ROOMS]
+    manager = {"type": "SceneManager", "iSystems": [{"behaviour": f"Game/{n}"} for n in ROOMS],
+               "backgroundMusic": {"sound": "Audio/music_restaurant"}}
+    return {"roots": [{"name": "Game", "behaviours": [manager], "children": [palette(content)] + areas}]}
+
+
+def main():
+    here = os.path.dirname(os.path.abspath(__file__))
+    repo = os.path.dirname(os.path.dirname(here))
+    ap = argparse.ArgumentParser(description=__doc__.splitlines()[0])
+    ap.add_argument("--content", default=os.path.join(repo, "content"))
+    ap.add_argument("--out", default=None)
+    args = ap.parse_args()
+    out = args.out or os.path.join(args.content, "Scenes", "Game.scene.json")
+    scene = build(args.content)
+    os.makedirs(os.path.dirname(out), exist_ok=True)
+    with open(out, "w", encoding="utf-8") as f:
+        json.dump(scene, f, indent=1)
+        f.write("\n")
+    print(f"wrote {out}")
+
+
+if __name__ == "__main__":
+    main()
