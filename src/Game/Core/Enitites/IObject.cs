@@ -21,7 +21,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
     /// <summary>Entries of the overlap run whose depths lie closer than this are ordered by distance.</summary>
     private const float SAME_DEPTH = 0.07f;
 
-    /// <summary>Progress of a fall per frame: about 26 frames from the release to rest.</summary>
+    /// <summary>Progress of a fall per frame: 26 steps from the top to rest.</summary>
     private const float FALL_STEP = 0.04f;
 
     public bool isStatic;
