@@ -37,8 +37,19 @@ public static class Host
         }
 
         var paths = AppPaths.ForCurrentUser(options.DataDirectory);
-        var content = LoadedContent.StartLoading(paths, log, Boot.FirstSceneArt);
-        return options.Headless ? RunHeadless(options, paths, content, script, log) : RunWindow(options, paths, content, script, log);
+
+        // The last run's log stays readable for a grown-up reporting a problem: one file, rewritten each run.
+        using var logFile = new FileLogSink(Path.Combine(paths.DataFolder, "logs", "plimsy.log"));
+        log.AddSink(logFile);
+        try
+        {
+            var content = LoadedContent.StartLoading(paths, log, Boot.FirstSceneArt);
+            return options.Headless ? RunHeadless(options, paths, content, script, log) : RunWindow(options, paths, content, script, log);
+        }
+        finally
+        {
+            log.RemoveSink(logFile);
+        }
     }
 
     private static int RunWindow(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
