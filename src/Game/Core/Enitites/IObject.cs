@@ -56,6 +56,10 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
     public IEntity? hoverInteractor;
 
+    private Vector3 moveEnd;
+    private bool moveEndIsLocal;
+    private LerpFunction? moveLerp;
+
     public Vector3 Position
     {
         get => Node.Position;
@@ -106,6 +110,28 @@ public abstract class IObject : IEntity, IComparable<IObject>
     {
         base.Awake();
         groundHitClip ??= Engine.Audio.GetClip("Audio/ground_hit");
+    }
+
+    /// <summary>A timed move dies with its node's activity; the object goes where it was going instead of staying in mid-air.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (moveCoroutine == null)
+        {
+            return;
+        }
+
+        moveCoroutine = null;
+        if (moveEndIsLocal)
+        {
+            Node.LocalPosition = moveEnd;
+        }
+        else
+        {
+            Node.Position = moveEnd;
+        }
+
+        moveLerp?.OnFinish?.Invoke(this);
     }
 
     public override void OnRegistered()
@@ -344,6 +370,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
 
         StopMove();
+        RememberMoveEnd(newPos, isLocal, lerpFunction);
         moveCoroutine = StartSequence(Move(newPos, lerpFunction, isLocal));
     }
 
@@ -392,6 +419,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         if (MathF.Abs(Node.Position.Y - target.Y) > 2f)
         {
             StopMove();
+            RememberMoveEnd(new Vector3(target.X, target.Y, zOrder), isLocal: false, null);
             moveCoroutine = StartSequence(FallFromAbove(new Vector3(target.X, target.Y, zOrder)));
         }
         else
@@ -463,6 +491,13 @@ public abstract class IObject : IEntity, IComparable<IObject>
                 yield return null;
             }
         }
+    }
+
+    private void RememberMoveEnd(Vector3 end, bool isLocal, LerpFunction? lerpFunction)
+    {
+        moveEnd = end;
+        moveEndIsLocal = isLocal;
+        moveLerp = lerpFunction;
     }
 
     private void StopMove()
