@@ -157,6 +157,9 @@ public class IInputSystem
         iSystem.ReleaseAllHeld();
     }
 
+    /// <summary>Drops every pointer record, so that a late release of a finger let go already is no tap.</summary>
+    public void ForgetPointers() => Array.Clear(pointerEvents);
+
     public static int Slot(int pointerId) => Math.Clamp(pointerId, 0, POINTER_SLOTS - 1);
 
     public void cachePointerEventData(PointerEventData data, TouchStatus status, Vector2 worldPos, IObject? listener)

@@ -179,6 +179,16 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
         }
     }
 
+    /// <summary>
+    /// A room that goes to sleep lets go of whatever its fingers hold, as a paused app does: no finger can
+    /// reach it from the next room, and it would wait there held, at the drag depth, until the child came back.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        ReleaseAllHeld();
+        iInputSystem?.ForgetPointers();
+    }
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)
@@ -268,7 +278,7 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
         this.palette = palette;
     }
 
-    /// <summary>Lets go of every object and the scroller still held by any finger, each where its finger last was.</summary>
+    /// <summary>Lets go of every object, the tray and the scroller still held by any finger, each where its finger last was.</summary>
     internal void ReleaseAllHeld()
     {
         for (var i = iObjects.Count - 1; i >= 0 && i < iObjects.Count; i--)
@@ -278,6 +288,11 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
             {
                 o.OnPointerUp(o.touchPoint, o.draggingPointerId);
             }
+        }
+
+        if (HeldTray() is { } tray)
+        {
+            tray.OnPointerUp(tray.dragStart, tray.dragPointerId);
         }
 
         if (scrollingListner is { pointerId: not IEntity.EMPTY } scroller)
@@ -297,5 +312,13 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
                 o.OnPointerUp(worldPoint, pointerId);
             }
         }
+
+        // The tray keeps its finger apart from the objects' and would ignore every other press until then.
+        if (HeldTray() is { } tray && tray.dragPointerId == pointerId)
+        {
+            tray.OnPointerUp(worldPoint, pointerId);
+        }
     }
+
+    private IEPalette? HeldTray() => palette is { dragPointerId: not IEntity.EMPTY } tray && tray.GetISystem() == this ? tray : null;
 }
