@@ -1,0 +1,262 @@
+using System.Globalization;
+using System.Text;
+using Core;
+using Core.Enitites;
+using Core.Systems;
+using Plimsy.Engine.Core;
+using Restaurant;
+using EngineScene = Plimsy.Engine.Core.Scene;
+
+namespace Plimsy.Game.Tests.Monkey;
+
+/// <summary>
+/// What a scene holds, taken before a storm, and the checks that must hold during and after it. Each check
+/// answers the list of what is wrong, so one failure report shows every broken object at once.
+/// </summary>
+internal sealed class Census
+{
+    /// <summary>Room for the odd helper node an entity makes for itself the first time it is used.</summary>
+    public const int NODE_MARGIN = 8;
+
+    private const float EPS = 0.05f;
+
+    private readonly EngineScene scene;
+
+    public Census(EngineScene scene)
+    {
+        this.scene = scene;
+        NodeCount = CountNodes(scene);
+        foreach (var o in AllObjects(scene))
+        {
+            Objects[o.InstanceId] = o.Node.Name;
+        }
+    }
+
+    public int NodeCount { get; }
+
+    /// <summary>Every object of the scene by instance id, with its name.</summary>
+    public Dictionary<int, string> Objects { get; } = [];
+
+    public static SceneManager Manager => SceneManager.Instance ?? throw new InvalidOperationException("no scene manager");
+
+    public static int CountNodes(EngineScene scene)
+    {
+        var n = 0;
+        foreach (var root in scene.Roots)
+        {
+            root.Walk(_ => n++);
+        }
+
+        return n;
+    }
+
+    /// <summary>Every object behaviour in the scene, asleep ones included; the scrollers are the rooms' own.</summary>
+    public static List<IObject> AllObjects(EngineScene scene)
+    {
+        var all = new List<IObject>();
+        foreach (var root in scene.Roots)
+        {
+            root.Walk(n =>
+            {
+                foreach (var o in n.GetBehaviours<IObject>())
+                {
+                    if (o is not IOScrollingObject && !o.IsDestroyed)
+                    {
+                        all.Add(o);
+                    }
+                }
+            });
+        }
+
+        return all;
+    }
+
+    /// <summary>What must hold at any frame, fingers down or not.</summary>
+    public List<string> CheckAlways()
+    {
+        var wrong = new List<string>();
+        var manager = Manager;
+        var awake = manager.iSystems.Where(a => a.Node.ActiveInHierarchy).ToList();
+        if (awake.Count != 1)
+        {
+            wrong.Add($"{awake.Count} play areas are active: {string.Join(", ", awake.Select(a => a.Node.Name))}");
+        }
+        else if (awake[0] != manager.currentISystem)
+        {
+            wrong.Add($"the active play area {awake[0].Node.Name} is not the current one {manager.currentISystem?.Node.Name}");
+        }
+
+        if (manager.currentISystem?.camera is { } cam && cam.Node.LocalPosition.Z != InteractiveSystem.CAMERA_Z)
+        {
+            wrong.Add("the camera's local z is " + cam.Node.LocalPosition.Z.ToString(CultureInfo.InvariantCulture));
+        }
+
+        var nodes = CountNodes(scene);
+        if (nodes > NodeCount + NODE_MARGIN)
+        {
+            wrong.Add($"the scene grew from {NodeCount} to {nodes} nodes");
+        }
+
+        var now = AllObjects(scene);
+        var ids = now.Select(o => o.InstanceId).ToHashSet();
+        foreach (var (id, name) in Objects)
+        {
+            if (!ids.Contains(id))
+            {
+                wrong.Add($"{name} ({id}) is gone");
+            }
+        }
+
+        foreach (var o in now.Where(o => !Objects.ContainsKey(o.InstanceId)))
+        {
+            wrong.Add($"{o.Node.Name} ({o.InstanceId}) appeared at {o.Node.GetPath()}");
+        }
+
+        if (manager.palette is { } palette)
+        {
+            foreach (var g in palette.list.GroupBy(i => i).Where(g => g.Count() > 1))
+            {
+                wrong.Add($"{g.Key.Node.Name} is in the tray {g.Count()} times");
+            }
+        }
+
+        // The registries of the awake room: each entry is an object of that room, awake and not in the tray.
+        if (manager.currentISystem is { } room)
+        {
+            foreach (var o in room.iObjects.Values)
+            {
+                if (o.IsDestroyed || !o.Node.IsChildOf(room.Node) || !o.Node.ActiveInHierarchy)
+                {
+                    wrong.Add($"{room.Node.Name} lists {o.Node.Name} at {o.Node.GetPath()} (active {o.Node.ActiveInHierarchy})");
+                }
+                else if (o is not IEPalette && manager.palette?.list.Contains(o) == true)
+                {
+                    wrong.Add($"{o.Node.Name} is both in the tray and in {room.Node.Name}");
+                }
+            }
+
+            foreach (var o in now.Where(o => o is not IEPalette && o.Node.ActiveInHierarchy && o.Node.IsChildOf(room.Node) && !InTray(o)))
+            {
+                if (!room.iObjects.ContainsValue(o))
+                {
+                    wrong.Add($"{o.Node.Name} is awake in {room.Node.Name} at {o.Node.GetPath()} but not listed there: no finger can take it");
+                }
+            }
+        }
+
+        return wrong;
+    }
+
+    /// <summary>After every finger is up and the scene had time to settle: every object rests somewhere sensible.</summary>
+    public List<string> CheckSettled()
+    {
+        var wrong = CheckAlways();
+        var manager = Manager;
+        if (manager.palette is { dragPointerId: not IEntity.EMPTY } tray)
+        {
+            wrong.Add($"the tray still follows finger {tray.dragPointerId}");
+        }
+
+        foreach (var room in manager.iSystems)
+        {
+            if (room.scrollingListner is { pointerId: not IEntity.EMPTY } scroller)
+            {
+                wrong.Add($"the view of {room.Node.Name} still follows finger {scroller.pointerId}");
+            }
+        }
+        foreach (var o in AllObjects(scene))
+        {
+            if (o is IEPalette)
+            {
+                continue;
+            }
+
+            var name = o.Node.Name;
+            if (o.IsSelected)
+            {
+                wrong.Add($"{name} is still held by finger {o.draggingPointerId}");
+                continue;
+            }
+
+            if (InTray(o))
+            {
+                if (o.parent != manager.palette)
+                {
+                    wrong.Add($"{name} is in the tray's strip but belongs to {o.parent?.Node.Name ?? "nothing"}");
+                }
+
+                continue;
+            }
+
+            if (!o.Node.ActiveSelf)
+            {
+                if (o is not IOEatable)
+                {
+                    wrong.Add($"{name} is switched off at {o.Node.GetPath()}");
+                }
+
+                continue;
+            }
+
+            var room = manager.iSystems.FirstOrDefault(a => o.Node.IsChildOf(a.Node));
+            if (room == null)
+            {
+                wrong.Add($"{name} is outside every room, at {o.Node.GetPath()}");
+                continue;
+            }
+
+            if (o.isStatic)
+            {
+                continue;
+            }
+
+            var area = room.AreaCollider!.Bounds;
+            if (o.Left < area.Min.X - EPS || o.Right > area.Max.X + EPS || o.Bottom < area.Min.Y - EPS || o.Bottom > area.Max.Y + EPS)
+            {
+                wrong.Add($"{name} at {Describe(o)} is outside {room.Node.Name} ({area.Min.X:0.##}..{area.Max.X:0.##}, {area.Min.Y:0.##}..{area.Max.Y:0.##})");
+            }
+
+            if (o.moveCoroutine is { IsFinished: false })
+            {
+                wrong.Add($"{name} at {Describe(o)} is still moving");
+            }
+
+            if (o.parent is { } holder)
+            {
+                if (holder.IsDestroyed || !o.Node.IsChildOf(holder.Node))
+                {
+                    wrong.Add($"{name} belongs to {holder.Node.Name} but hangs at {o.Node.GetPath()}");
+                }
+            }
+            else if (o.Node.Parent != room.Node)
+            {
+                wrong.Add($"{name} rests on nothing at {o.Node.GetPath()}");
+            }
+            else
+            {
+                if (o.Position.Z <= InteractiveSystem.DRAG_Z_ORDER + EPS)
+                {
+                    wrong.Add($"{name} at {Describe(o)} kept the drag depth");
+                }
+
+                if (room.mainGround is IEMainGround ground && o.Bottom < ground.bottomLimit - EPS)
+                {
+                    wrong.Add($"{name} at {Describe(o)} is below the floor of {room.Node.Name} ({ground.bottomLimit:0.##})");
+                }
+            }
+        }
+
+        return wrong;
+    }
+
+    private static bool InTray(IObject o) => Manager.palette is { contents: { } strip } && o.Node.IsChildOf(strip);
+
+    private static string Describe(IObject o)
+    {
+        var p = o.Position;
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}) bottom {o.Bottom:0.##}");
+        sb.Append(" under ").Append(o.Node.Parent?.Name ?? "root");
+        return sb.ToString();
+    }
+}

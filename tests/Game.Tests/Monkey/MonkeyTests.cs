@@ -1,0 +1,95 @@
+using Plimsy.Engine.Diagnostics;
+using Plimsy.Game.Tests.Content;
+using Plimsy.TestKit;
+using Xunit.Abstractions;
+
+namespace Plimsy.Game.Tests.Monkey;
+
+/// <summary>
+/// Long seeded storms of random multi-touch over the shipped scenes. Whatever the fingers do, nothing may
+/// throw, no object may be lost or doubled, the scene may not grow, exactly one room is awake and the camera
+/// keeps its depth. A failure names the seed, the frame and the monkey's last moves, so it can be replayed.
+/// </summary>
+public sealed class MonkeyTests(ITestOutputHelper output)
+{
+    private const int CHECK_EVERY = 200;
+
+    /// <summary>Art and sounds are the same for every storm; made once, each storm boots its own engine on them.</summary>
+    private static readonly Lazy<(GameAssets Assets, MemoryLogSink Log)> Shared = new(() =>
+    {
+        var sink = new MemoryLogSink();
+        var log = new Logger();
+        log.AddSink(sink);
+        return (GameAssets.Load(new BootOptions { ContentRoot = ShippedContent.FindContentRoot() }, log), sink);
+    });
+
+    [Theory]
+    [InlineData("Game", 1, 5000)]
+    [InlineData("Game", 7, 5000)]
+    [InlineData("Game", 42, 5000)]
+    [InlineData("Game", 2024, 5000)]
+    [InlineData("Sample Room", 3, 4000)]
+    [InlineData("Sample Room", 99, 4000)]
+    public void A_storm_of_fingers_leaves_every_object_somewhere_and_nothing_broken(string sceneName, int seed, int frames)
+    {
+        var t = Boot(sceneName, seed);
+        var census = new Census(t.Scene);
+        var monkey = new Monkey(t, seed);
+        Check(t, monkey, census.CheckAlways(), sceneName, seed, "after boot");
+
+        for (var i = 1; i <= frames; i++)
+        {
+            monkey.Tick();
+            if (i % CHECK_EVERY == 0)
+            {
+                Check(t, monkey, census.CheckAlways(), sceneName, seed, "checkpoint");
+            }
+        }
+
+        monkey.LiftAll();
+        t.StepSeconds(3f);
+        Check(t, monkey, census.CheckSettled(), sceneName, seed, "after the storm");
+
+        output.WriteLine($"{sceneName} seed {seed}: {monkey.Frame} frames, {monkey.Grabs} grabs, {monkey.Taps} taps, "
+            + $"{monkey.RoomSwitches} rooms, {monkey.TrayToggles} tray button presses, {monkey.TrayPulls} tray pulls, "
+            + $"{monkey.Pauses} pauses, {census.Objects.Count} objects, {census.NodeCount} nodes");
+
+        // A storm that never reached the interesting places proves little.
+        Assert.True(monkey.Grabs > 50, "the monkey hardly grabbed anything");
+        if (census.Objects.Count > 0 && Census.Manager.palette != null)
+        {
+            Assert.True(monkey.RoomSwitches > 2, "the monkey hardly changed rooms");
+            Assert.True(monkey.TrayPulls > 5, "the monkey hardly pulled anything out of the tray");
+        }
+    }
+
+    private static TestEngine Boot(string sceneName, int seed)
+    {
+        var t = new TestEngine(seed: seed, rethrow: false);
+        var (assets, assetLog) = Shared.Value;
+        var loading = assetLog.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.True(loading.Count == 0, "loading the art and sounds logged errors:" + Environment.NewLine + string.Join(Environment.NewLine, loading));
+        GameBoot.Install(t.Engine, new BootOptions { ContentRoot = ShippedContent.FindContentRoot() }, assets);
+        t.Engine.Scenes.LoadScene(sceneName);
+        t.Step();
+        t.StepSeconds(1f);
+        return t;
+    }
+
+    private static void Check(TestEngine t, Monkey monkey, List<string> wrong, string scene, int seed, string when)
+    {
+        var errors = t.Errors.ToList();
+        if (errors.Count == 0 && wrong.Count == 0)
+        {
+            return;
+        }
+
+        var report = new List<string> { $"{scene}, seed {seed}, frame {monkey.Frame} ({when}):" };
+        report.AddRange(errors.Select(e => "error logged: " + e));
+        report.AddRange(wrong);
+        report.Add("fingers down: " + string.Join(", ", monkey.Fingers.Select(f => $"{f.Id} ({f.What})")));
+        report.Add("the monkey's last moves:");
+        report.Add(monkey.Journal);
+        Assert.Fail(string.Join(Environment.NewLine, report));
+    }
+}
