@@ -226,4 +226,25 @@ public class GroundAndWallTests
         Assert.Equal(wall.Bottom, prop.Bottom, 4);
         Assert.Equal(landingSounds, f.Test.PlayedCount(PlayAreaFixture.GroundHit));
     }
+
+    [Theory]
+    [InlineData(-19.8f, -19.5f)]
+    [InlineData(19.9f, 19.5f)]
+    [InlineData(20.4f, 19.5f)]
+    [InlineData(12f, 12f)]
+    public void An_object_let_go_over_a_wall_past_a_side_of_the_room_lands_at_the_foot_inside_it(float letGoX, float landsX)
+    {
+        var f = new PlayAreaFixture();
+        var wall = f.AddBackWall();
+        var prop = f.AddProp("Cup", new Vector3(8f, -3f, 8f));
+        prop.filterIds = [ID.WALL];
+        f.Start();
+
+        f.LetGoAt(prop, new Vector3(letGoX, wall.Bottom + 3f, 0f));
+        f.Test.Step(30);
+
+        Assert.Null(prop.moveCoroutine);
+        Assert.Equal(landsX, prop.Node.Position.X, 4);
+        Assert.Equal(wall.Bottom, prop.Bottom, 4);
+    }
 }

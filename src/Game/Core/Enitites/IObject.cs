@@ -413,9 +413,13 @@ public abstract class IObject : IEntity, IComparable<IObject>
     }
 
     /// <summary>Puts the collider bottom at <paramref name="worldBotton"/>: a bouncing fall from high up, a glide otherwise.</summary>
-    public void DropTo(float worldBotton, float zOrder)
+    public void DropTo(float worldBotton, float zOrder) => DropTo(worldBotton, zOrder, Node.Position.X);
+
+    /// <summary>The same drop, landing at world x <paramref name="x"/>.</summary>
+    public void DropTo(float worldBotton, float zOrder, float x)
     {
         var target = PositionAfterSettingBottom(worldBotton);
+        target.X = x;
         if (MathF.Abs(Node.Position.Y - target.Y) > 2f)
         {
             StopMove();
