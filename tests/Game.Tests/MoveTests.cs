@@ -188,4 +188,35 @@ public class MoveTests
         Assert.Equal(2, map.GetSafe("x", 0));
         Assert.Equal(-1, map.GetSafe("y", -1));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_move_cut_short_by_the_room_going_to_sleep_ends_where_it_was_going(bool fall)
+    {
+        var (f, prop) = Floating(new Vector3(1f, 3f, 5f));
+        var local = new Vector3(6f, -2f, 7f);
+        var finished = 0;
+        if (fall)
+        {
+            prop.DropTo(prop.Bottom - 4f, 7f);
+        }
+        else
+        {
+            var lerp = LerpFunction.GetLerpFunction(Easing.Linear, 0.1f, null);
+            lerp.OnFinish = _ => finished++;
+            prop.MoveTo(local, lerp, isLocal: true);
+        }
+
+        var end = fall ? prop.PositionAfterSettingBottom(prop.Bottom - 4f) with { Z = 7f } : local;
+        f.Test.Step(3);
+
+        f.Root.SetActive(false);
+        f.Root.SetActive(true);
+        f.Test.Step(30);
+
+        Assert.Null(prop.moveCoroutine);
+        Assert.Equal(end, fall ? prop.Node.Position : prop.Node.LocalPosition);
+        Assert.Equal(fall ? 0 : 1, finished);
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Core.Enitites;
 using Core.Systems;
 using Plimsy.Game.Tests.Fixtures;
+using Plimsy.Game.Tests.Scene;
 
 namespace Plimsy.Game.Tests;
 
@@ -176,5 +178,60 @@ public class TouchDispatchTests
         Assert.Equal(0, f.Scroller.pointerId);
         Assert.False(front.IsSelected);
         Assert.Same(f.Scroller, f.Area.iInputSystem!.GetPointerEventListener(0));
+    }
+
+    [Fact]
+    public void A_room_that_goes_to_sleep_lets_go_of_what_its_fingers_hold_and_ignores_their_late_release()
+    {
+        var f = new PlayAreaFixture();
+        var held = f.AddProp("Held", new Vector3(-3f, -3f, 8f));
+        f.Start();
+        f.Press(new Vector2(-3f, -3f), pointer: 0);
+        f.Move(new Vector2(-2f, -3f), pointer: 0);
+        f.Press(new Vector2(4f, 3f), pointer: 1);
+        Assert.True(held.IsSelected);
+        Assert.Equal(1, f.Scroller.pointerId);
+
+        f.Root.SetActive(false);
+
+        Assert.False(held.IsSelected);
+        Assert.NotEqual(InteractiveSystem.DRAG_Z_ORDER, held.Node.Position.Z);
+        Assert.Equal(IEntity.EMPTY, f.Scroller.pointerId);
+
+        f.Root.SetActive(true);
+        f.Test.Step(20);
+        var settled = held.Node.Position;
+        f.Release(new Vector2(-2f, -3f), pointer: 0);
+        f.Release(new Vector2(4f, 3f), pointer: 1);
+
+        Assert.False(held.IsSelected);
+        Assert.Empty(held.taps);
+        Assert.Equal(settled, held.Node.Position);
+    }
+
+    [Fact]
+    public void The_tray_is_let_go_when_another_pointer_took_over_its_slot()
+    {
+        using var f = new RoomsFixture().Start();
+        f.Test.StepSeconds(1.1f);
+        f.Palette.TogglePalette(true);
+        f.Test.Step(30);
+        f.Test.PressWorld(new Vector2(3f, -5.5f), 0);
+        f.Test.Step();
+        Assert.Equal(0, f.Palette.dragPointerId);
+
+        // Pointer -1 shares slot 0: its press on the scenery overwrites the tray's record.
+        f.Test.PressWorld(new Vector2(-8f, 2f), -1);
+        f.Test.Step();
+        f.Test.MoveWorld(new Vector2(4f, -5.5f), 0);
+        f.Test.Step();
+        f.Test.ReleaseWorld(new Vector2(4f, -5.5f), 0);
+        f.Test.Step();
+
+        Assert.Equal(IEntity.EMPTY, f.Palette.dragPointerId);
+        Assert.True(f.Palette.isShowing);
+        f.Test.PressWorld(new Vector2(3f, -5.5f), 2);
+        f.Test.Step();
+        Assert.Equal(2, f.Palette.dragPointerId);
     }
 }
