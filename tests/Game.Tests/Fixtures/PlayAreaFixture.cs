@@ -37,6 +37,10 @@ public sealed class PlayAreaFixture
     public PlayAreaFixture(TestEngine? test = null, string name = "PlayArea", IOScrollingObject? scroller = null)
     {
         Test = test ?? new TestEngine();
+
+        // The sound switch belongs to the thread, and a test that ended inside a room switch's half second of
+        // silence leaves it off for whichever test runs next on the same thread.
+        SceneManager.soundEnabled = true;
         AddClips(Test.Engine);
         Root = new Node(name);
         AreaCollider = Root.AddBehaviour<BoxCollider>();
