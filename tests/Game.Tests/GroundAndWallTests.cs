@@ -58,6 +58,25 @@ public class GroundAndWallTests
     }
 
     [Theory]
+    [InlineData(5.4f, 4.5f)]
+    [InlineData(4.9f, 4.5f)]
+    [InlineData(4.2f, 4.2f)]
+    public void An_object_let_go_above_the_top_of_the_view_is_brought_down_into_sight(float letGoY, float endY)
+    {
+        var f = new PlayAreaFixture();
+        var prop = f.AddProp("Cup", new Vector3(0f, 0f, 8f));
+        prop.filterIds = [];
+        f.Start();
+
+        f.LetGoAt(prop, new Vector3(1f, letGoY, 0f));
+        f.Test.Step(20);
+
+        Assert.Equal(endY, prop.Node.Position.Y, 4);
+        Assert.Equal(1f, prop.Node.Position.X, 4);
+        Assert.Equal(f.Ground.GetZOrder(letGoY - 0.5f), prop.Node.Position.Z, 4);
+    }
+
+    [Theory]
     [InlineData(-20.5f, -19f)]
     [InlineData(19.8f, 19f)]
     [InlineData(0f, 0f)]

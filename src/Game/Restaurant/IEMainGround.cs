@@ -5,7 +5,7 @@ namespace Restaurant;
 
 /// <summary>
 /// The play area's main ground: the fallback of every release. Besides the depth it keeps objects inside
-/// the play area, sliding back what was let go beyond a side or below the bottom of the view.
+/// the play area, sliding back what was let go beyond a side, below the bottom of the view or above its top.
 /// </summary>
 public class IEMainGround : IEGround
 {
@@ -14,6 +14,9 @@ public class IEMainGround : IEGround
     public float rightLimit;
 
     public float bottomLimit;
+
+    /// <summary>The top of the view: an object lifted above the finger at the top edge would be out of sight there.</summary>
+    public float topLimit;
 
     public override void Init()
     {
@@ -29,6 +32,7 @@ public class IEMainGround : IEGround
         if (cam != null)
         {
             bottomLimit = cam.Node.Position.Y - cam.OrthographicSize;
+            topLimit = cam.Node.Position.Y + cam.OrthographicSize;
         }
     }
 
@@ -41,6 +45,11 @@ public class IEMainGround : IEGround
         if (interactee.Bottom < bottomLimit)
         {
             target = interactee.PositionAfterSettingBottom(bottomLimit);
+            clamped = true;
+        }
+        else if (interactee.Top > topLimit)
+        {
+            target = interactee.PositionAfterSettingBottom(topLimit - interactee.Height);
             clamped = true;
         }
 
