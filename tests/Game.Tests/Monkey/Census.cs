@@ -205,13 +205,14 @@ internal sealed class Census
                 continue;
             }
 
-            if (o.isStatic)
+            // A room the child never opened holds its objects as the scene placed them.
+            if (o.isStatic || room.initializedEntities.Count == 0)
             {
                 continue;
             }
 
             var area = room.AreaCollider!.Bounds;
-            if (o.Left < area.Min.X - EPS || o.Right > area.Max.X + EPS || o.Bottom < area.Min.Y - EPS || o.Bottom > area.Max.Y + EPS)
+            if (o.Left < area.Min.X - EPS || o.Right > area.Max.X + EPS || o.Bottom < area.Min.Y - EPS || o.Top > area.Max.Y + EPS)
             {
                 wrong.Add($"{name} at {Describe(o)} is outside {room.Node.Name} ({area.Min.X:0.##}..{area.Max.X:0.##}, {area.Min.Y:0.##}..{area.Max.Y:0.##})");
             }

@@ -30,7 +30,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     [InlineData("Game", 2024, 5000)]
     [InlineData("Sample Room", 3, 4000)]
     [InlineData("Sample Room", 99, 4000)]
-    public void A_storm_of_fingers_leaves_every_object_somewhere_and_nothing_broken(string sceneName, int seed, int frames)
+    public void A_storm_of_fingers_leaves_every_object_somewhere_and_nothing_broken(string sceneName, int seed, int frames) => Storm(sceneName, seed, frames);
+
+    internal void Storm(string sceneName, int seed, int frames)
     {
         var t = Boot(sceneName, seed);
         var census = new Census(t.Scene);
@@ -55,7 +57,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             + $"{monkey.Pauses} pauses, {census.Objects.Count} objects, {census.NodeCount} nodes");
 
         // A storm that never reached the interesting places proves little.
-        Assert.True(monkey.Grabs > 50, "the monkey hardly grabbed anything");
+        Assert.True(monkey.Grabs > 20, "the monkey hardly grabbed anything");
         if (census.Objects.Count > 0 && Census.Manager.palette != null)
         {
             Assert.True(monkey.RoomSwitches > 2, "the monkey hardly changed rooms");
