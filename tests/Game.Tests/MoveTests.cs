@@ -219,4 +219,18 @@ public class MoveTests
         Assert.Equal(end, fall ? prop.Node.Position : prop.Node.LocalPosition);
         Assert.Equal(fall ? 0 : 1, finished);
     }
+
+    [Fact]
+    public void A_move_asked_of_an_object_in_a_room_gone_to_sleep_puts_it_there_at_once()
+    {
+        var (f, prop) = Floating(new Vector3(1f, 3f, 5f));
+        f.Root.SetActive(false);
+
+        prop.MoveTo(new Vector3(4f, -2f, 7f), null, isLocal: false);
+        f.Root.SetActive(true);
+        f.Test.Step();
+
+        Assert.Null(prop.moveCoroutine);
+        Assert.Equal(new Vector3(4f, -2f, 7f), prop.Node.Position);
+    }
 }

@@ -59,6 +59,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
     private Vector3 moveEnd;
     private bool moveEndIsLocal;
     private LerpFunction? moveLerp;
+    private bool moveUnfinished;
 
     public Vector3 Position
     {
@@ -116,22 +117,10 @@ public abstract class IObject : IEntity, IComparable<IObject>
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (moveCoroutine == null)
+        if (moveUnfinished)
         {
-            return;
+            FinishMoveAtOnce();
         }
-
-        moveCoroutine = null;
-        if (moveEndIsLocal)
-        {
-            Node.LocalPosition = moveEnd;
-        }
-        else
-        {
-            Node.Position = moveEnd;
-        }
-
-        moveLerp?.OnFinish?.Invoke(this);
     }
 
     public override void OnRegistered()
@@ -369,9 +358,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
             Node.Position = Node.Position.SetZ(newPos.Z);
         }
 
-        StopMove();
-        RememberMoveEnd(newPos, isLocal, lerpFunction);
-        moveCoroutine = StartSequence(Move(newPos, lerpFunction, isLocal));
+        StartMove(Move(newPos, lerpFunction, isLocal), newPos, isLocal, lerpFunction);
     }
 
     private IEnumerator Move(Vector3 end, LerpFunction? lerpFunction, bool isLocal)
@@ -403,8 +390,10 @@ public abstract class IObject : IEntity, IComparable<IObject>
             }
             else if (progress >= 1f)
             {
-                lerpFunction?.OnFinish?.Invoke(this);
+                // Cleared first: the finish may start the next move.
                 moveCoroutine = null;
+                moveUnfinished = false;
+                lerpFunction?.OnFinish?.Invoke(this);
                 yield break;
             }
 
@@ -422,9 +411,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
         target.X = x;
         if (MathF.Abs(Node.Position.Y - target.Y) > 2f)
         {
-            StopMove();
-            RememberMoveEnd(new Vector3(target.X, target.Y, zOrder), isLocal: false, null);
-            moveCoroutine = StartSequence(FallFromAbove(new Vector3(target.X, target.Y, zOrder)));
+            var end = new Vector3(target.X, target.Y, zOrder);
+            StartMove(FallFromAbove(end), end, isLocal: false, null);
         }
         else
         {
@@ -445,6 +433,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
             if (v >= 1f)
             {
                 moveCoroutine = null;
+                moveUnfinished = false;
                 yield break;
             }
 
@@ -497,16 +486,49 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
     }
 
-    private void RememberMoveEnd(Vector3 end, bool isLocal, LerpFunction? lerpFunction)
+    /// <summary>
+    /// Runs a timed move towards <paramref name="end"/>, remembered so that the move can still end where it was
+    /// going when the object goes to sleep first; a sleeping object (its room was left) is put there at once.
+    /// </summary>
+    private void StartMove(IEnumerator move, Vector3 end, bool isLocal, LerpFunction? lerpFunction)
     {
+        StopMove();
         moveEnd = end;
         moveEndIsLocal = isLocal;
         moveLerp = lerpFunction;
+        moveUnfinished = true;
+        if (!Node.IsLive)
+        {
+            FinishMoveAtOnce();
+            return;
+        }
+
+        var handle = StartSequence(move);
+        if (moveUnfinished)
+        {
+            moveCoroutine = handle;
+        }
+    }
+
+    private void FinishMoveAtOnce()
+    {
+        StopMove();
+        if (moveEndIsLocal)
+        {
+            Node.LocalPosition = moveEnd;
+        }
+        else
+        {
+            Node.Position = moveEnd;
+        }
+
+        moveLerp?.OnFinish?.Invoke(this);
     }
 
     private void StopMove()
     {
         moveCoroutine?.Stop();
         moveCoroutine = null;
+        moveUnfinished = false;
     }
 }
