@@ -50,10 +50,13 @@ SWITCHES = [
     ("Terrace", "DoorToDining", "door", -12.8, -1.25, "Dining", "SpawnFromTerrace"),
 ]
 
+# Parcels arrive up to 2 left of a spawn point and 2 above or below it. Low enough that no arriving
+# thing is let go on the door it came through (which would send it straight back), and clear of the
+# chairs by the dining hall's door, so a monster coming through does not sit down at once.
 SPAWNS = {
-    "Kitchen": [("SpawnFromDining", 11.6, -2.6)],
-    "Dining": [("SpawnFromKitchen", -10.6, -2.6), ("SpawnFromTerrace", 13.2, -2.6)],
-    "Terrace": [("SpawnFromDining", -10.6, -2.6)],
+    "Kitchen": [("SpawnFromDining", 11.6, -3.3)],
+    "Dining": [("SpawnFromKitchen", -11.5, -3.3), ("SpawnFromTerrace", 13.4, -3.3)],
+    "Terrace": [("SpawnFromDining", -10.6, -3.3)],
 }
 
 ICONS = {"Kitchen": "Props/Signs/icon_kitchen", "Dining": "Props/Signs/icon_dining", "Terrace": "Props/Signs/icon_terrace"}

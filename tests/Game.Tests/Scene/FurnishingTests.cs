@@ -102,6 +102,27 @@ public sealed class FurnishingTests
         }
     }
 
+    [Fact]
+    public void Nothing_that_comes_through_a_door_lands_on_a_way_back_or_a_chair()
+    {
+        foreach (var area in Settled.Value.Manager.iSystems)
+        {
+            foreach (var door in area.Node.GetBehavioursInChildren<IOSceneSwitch>(includeInactive: true))
+            {
+                // Where the parcels of this door may arrive, pivots and all (the widest monster is 1.5 wide).
+                var spawn = door.spawnPoint!.Position;
+                var target = door.targetScene!;
+                foreach (var way in target.Node.GetBehavioursInChildren<IOSceneSwitch>(includeInactive: true))
+                {
+                    var b = way.MainCollider!.Bounds;
+                    Assert.False(b.Min.X < spawn.X && spawn.X - 2f < b.Max.X && b.Min.Y < spawn.Y + 2f && spawn.Y - 2f < b.Max.Y, $"{door.Node.Name} sends parcels onto {way.Node.Name}");
+                }
+
+                Assert.DoesNotContain(target.Node.GetBehavioursInChildren<IOChair>(includeInactive: true), c => c.Left < spawn.X + 0.75f && spawn.X - 2.75f < c.Right);
+            }
+        }
+    }
+
     private static bool Overlap(IEntity a, IEntity b) =>
         a.Left < b.Right - 0.01f && b.Left < a.Right - 0.01f && a.Bottom < b.Top - 0.01f && b.Bottom < a.Top - 0.01f;
 
