@@ -4,6 +4,7 @@ using Core.Enitites;
 
 namespace Plimsy.Game.Tests.Scene;
 
+[Collection(nameof(SoundSwitch))]
 public sealed class PaletteTests
 {
     /// <summary>Where the open tray's items stand: the strip is 0.4 above the tray's bottom at the view's bottom.</summary>

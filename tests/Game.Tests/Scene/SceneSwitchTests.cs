@@ -5,6 +5,7 @@ using Plimsy.TestKit;
 
 namespace Plimsy.Game.Tests.Scene;
 
+[Collection(nameof(SoundSwitch))]
 public sealed class SceneSwitchTests
 {
     private static readonly Vector3 Spawn = new(4f, -3f, 0f);
