@@ -215,7 +215,8 @@ public class DraggingTests
         Assert.Equal(f.Ground.GetZOrder(prop.Bottom), prop.Node.Position.Z, 4);
 
         f.LetGoAt(prop, new Vector3(4f, 2f, 0f));
-        Assert.Equal(new object[] { "Interactee", "Cup", "Interactor", "Hand" }, events.Named("Interaction").Single().Parameters);
+        var parameters = events.Named("Interaction").Single().Parameters;
+        Assert.Equal(["Interactee", "Cup", "Interactor", "Hand"], Assert.IsType<string[]>(parameters));
         Assert.Same(receiver, prop.parent);
         Assert.True(f.Test.Logged(LogLevel.Debug, "Cup handled By "));
         Assert.Equal(1, f.Test.PlayedCount(PlayAreaFixture.Released));

@@ -63,6 +63,26 @@ public class MoveTests
         Assert.Equal(0, f.Test.PlayedCount(PlayAreaFixture.GroundHit));
     }
 
+    [Theory]
+    [InlineData(60, 14)] // step 0.0833: twelve sums stay just under 1, so the end comes on the 14th tick
+    [InlineData(50, 11)] // step 0.1 (rounded down): ten sums reach 1
+    [InlineData(30, 7)]
+    [InlineData(120, 25)]
+    public void The_default_glide_sums_its_progress_tick_by_tick(int framesPerSecond, int ticks)
+    {
+        var f = new PlayAreaFixture(new Plimsy.TestKit.TestEngine { FrameTime = 1f / framesPerSecond });
+        var prop = f.AddProp("Cup", new Vector3(0f, 3f, 5f));
+        prop.filterIds = [];
+        f.Start();
+        var target = new Vector3(-3f, 1f, 5f);
+
+        prop.MoveTo(target, null, isLocal: false); // the first tick runs inside the call
+        var steps = f.Test.StepUntil(() => prop.moveCoroutine == null, 40);
+
+        Assert.Equal(ticks - 1, steps);
+        Assert.Equal(target, prop.Node.Position);
+    }
+
     [Fact]
     public void A_new_move_replaces_the_running_one()
     {

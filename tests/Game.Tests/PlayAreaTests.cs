@@ -39,6 +39,21 @@ public class PlayAreaTests
     }
 
     [Fact]
+    public void Registration_lists_the_entity_then_tells_it_then_initialises_it_and_keeps_its_own_sounds()
+    {
+        var f = new PlayAreaFixture();
+        var node = PlayAreaFixture.Child(f.Root, "Bell", new Vector3(0f, -3f, 8f));
+        node.AddBehaviour<BoxCollider>();
+        var probe = node.AddBehaviour<RegistrationProbe>();
+        probe.ownGroundHit = new Plimsy.Engine.Audio.AudioClip("ding", new float[10], 44100);
+        f.Start();
+
+        Assert.Equal(["OnRegistered listed", "Init listed"], probe.journal);
+        Assert.True(f.Area.initializedEntities.ContainsKey(probe.GetInstanceID()));
+        Assert.Same(probe.ownGroundHit, probe.groundHitClip);
+    }
+
+    [Fact]
     public void The_key_of_an_entity_is_its_main_collider_id()
     {
         var f = new PlayAreaFixture();

@@ -31,6 +31,35 @@ public class SoundTests
         Assert.Equal(second, prop.audioSourceClip!.Name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_entity_plays_on_its_own_source_and_leaves_other_sources_on_its_node_alone(bool presetSource)
+    {
+        var f = new PlayAreaFixture();
+        var node = PlayAreaFixture.Child(f.Root, "Radio", new Vector3(0f, -3f, 8f));
+        node.AddBehaviour<Plimsy.Engine.Physics.BoxCollider>();
+        var loop = node.AddBehaviour<AudioSource>();
+        loop.Clip = new AudioClip("tune", new float[44100], 44100);
+        loop.Loop = true;
+        loop.PlayOnAwake = true;
+        var preset = presetSource ? node.AddBehaviour<AudioSource>() : null;
+        var prop = node.AddBehaviour<TestProp>();
+        prop.audioSource = preset;
+        f.Start();
+
+        prop.PlaySound(new AudioClip("c", new float[4410], 44100), false);
+
+        Assert.NotSame(loop, prop.audioSource);
+        if (preset != null)
+        {
+            Assert.Same(preset, prop.audioSource);
+        }
+
+        Assert.True(loop.IsPlaying);
+        Assert.True(prop.audioSource!.IsPlaying);
+    }
+
     [Fact]
     public void A_clip_that_has_ended_plays_again_without_force()
     {

@@ -7,6 +7,9 @@ Run from anywhere: python3 tools/content/make_monster_templates.py
 import json
 from pathlib import Path
 
+# An entity plays on the audio source its node carries, the one named here.
+OWN_SOURCE = {"behaviour": "", "type": "AudioSource"}
+
 from svgbox import box, r
 
 ROOT = Path(__file__).resolve().parents[2]
@@ -59,7 +62,7 @@ def skeleton():
         "tag": "Character",
         "layer": "Layer_8",
         "behaviours": [
-            {"type": "IOCharacter"},
+            {"type": "IOCharacter", "audioSource": OWN_SOURCE},
             {"type": "StateManager"},
             {"type": "Puppet", "movementSpeed": 10, "idleSpeed": 3},
             collider((1.5, 2.7), (0, 1.35)),

@@ -6,6 +6,9 @@ prop artwork notes. Run from anywhere: python3 tools/content/make_prop_templates
 import json
 from pathlib import Path
 
+# An entity plays on the audio source its node carries, the one named here.
+OWN_SOURCE = {"behaviour": "", "type": "AudioSource"}
+
 from svgbox import box, r
 
 ROOT = Path(__file__).resolve().parents[2]
@@ -41,7 +44,7 @@ def draggable(kind, sprite, fields=None, rest_point=False, order=0, size=None, o
         {"type": "SpriteRenderer", "sprite": {"sprite": sprite}, "sortingOrder": order},
         collider(s, o),
         {"type": "AudioSource"},
-        {"type": kind, "pickClip": sound("pick"), "releasedClip": sound("drop"), **(fields or {})},
+        {"type": kind, "audioSource": OWN_SOURCE, "pickClip": sound("pick"), "releasedClip": sound("drop"), **(fields or {})},
     ]
     if rest_point:
         behaviours.append({"type": "RestPoint", "restPoint": [0, 0]})
@@ -93,7 +96,7 @@ def templates():
         "layer": "Layer_8",
         "behaviours": [
             collider(*lamp_box), {"type": "AudioSource"},
-            {"type": "IOSimpleTap", "isStatic": True, "tapSound": sound("lamp_click"),
+            {"type": "IOSimpleTap", "audioSource": OWN_SOURCE, "isStatic": True, "tapSound": sound("lamp_click"),
              "States": [{"node": "Off"}, {"node": "Warm"}, {"node": "Bright"}]},
         ],
         "children": [touch(*lamp_box), *states([("Off", "Toys/Lamp/lamp_off"), ("Warm", "Toys/Lamp/lamp_warm"),
@@ -115,7 +118,7 @@ def templates():
                              "keys": [{"time": 0, "value": 1.15}, {"time": 0.3, "value": 1}]}]},
                 {"name": "anim3", "frameRate": 5.556, "frames": [{"sprite": jack + "jack_popped_1"}, {"sprite": jack + "jack_popped_2"}]},
             ]},
-            {"type": "IOSimpleTap", "totalStates": 4, "tapSound": sound("toy_rattle"),
+            {"type": "IOSimpleTap", "audioSource": OWN_SOURCE, "totalStates": 4, "tapSound": sound("toy_rattle"),
              "pickClip": sound("pick"), "releasedClip": sound("drop")},
         ],
         "children": [touch(*jack_box)],
@@ -126,7 +129,7 @@ def templates():
         "layer": "Layer_8",
         "behaviours": [
             collider(*door_box), {"type": "AudioSource"},
-            {"type": "IODoor", "States": [{"node": "Closed"}, {"node": "Open"}], "currentState": 0,
+            {"type": "IODoor", "audioSource": OWN_SOURCE, "States": [{"node": "Closed"}, {"node": "Open"}], "currentState": 0,
              "openClip": sound("door_open"), "closeClip": sound("door_close")},
         ],
         "children": [touch(*door_box), *states([("Closed", "Toys/Door/door_closed"), ("Open", "Toys/Door/door_open")])],

@@ -1,5 +1,3 @@
-using Plimsy.Engine.Art;
-using Plimsy.Engine.Audio.Synthesis;
 using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Platform;
@@ -12,27 +10,26 @@ namespace Plimsy.Game;
 /// The composition root of the game: renders the sounds, rasterises the art, registers the behaviour
 /// allow-list, opens the content library and the preference store, and fills the build list. The desktop
 /// host and the tests call it the same way; only the backends differ.
+/// Until the home screen exists, the restaurant is where a run starts.
 /// </summary>
 public static class GameBoot
 {
-    public static GameServices Install(GameEngine engine, BootOptions options)
+    public const string FirstScene = "Game";
+
+    /// <param name="engine">The engine to equip.</param>
+    /// <param name="options">Where content and the user's files are.</param>
+    /// <param name="assets">Art and sounds made beforehand (on a worker); none loads them now.</param>
+    public static GameServices Install(GameEngine engine, BootOptions options, GameAssets? assets = null)
     {
         var log = engine.Log;
         var root = Path.GetFullPath(options.ContentRoot);
-
-        var sounds = SoundLibrary.Load(Path.Combine(root, "Audio"), log);
-        foreach (var clip in sounds.Clips.Values)
+        assets ??= GameAssets.Load(options, log);
+        foreach (var clip in assets.Sounds.Clips.Values)
         {
             engine.Audio.AddClip(clip);
         }
 
-        var sprites = SpriteLibrary.Load(Path.Combine(root, "Art"), log, new ArtLoadOptions
-        {
-            Scale = options.ArtScale,
-            CacheFolder = options.Paths == null ? null : Path.Combine(options.Paths.CacheFolder, "art"),
-            Only = options.OnlyArt,
-        });
-
+        var sprites = assets.Sprites;
         var types = CreateTypeRegistry();
         var content = new ContentLibrary(engine, root, types, new SpriteLibrarySource(sprites));
         var preferences = new PreferenceStore(

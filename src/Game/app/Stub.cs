@@ -8,5 +8,8 @@ public static class Stub
 {
     public static event Action<string, object[]>? EventLogged;
 
+    public static void LogEvent(string name, params string[] parameters) => EventLogged?.Invoke(name, parameters);
+
+    /// <summary>Kept for callers that pass values other than strings.</summary>
     public static void LogEvent(string name, params object[] parameters) => EventLogged?.Invoke(name, parameters);
 }

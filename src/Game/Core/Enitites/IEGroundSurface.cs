@@ -1,5 +1,6 @@
 using System.Numerics;
 using Library;
+using Plimsy.Engine.Animation;
 
 namespace Core.Enitites;
 
@@ -28,7 +29,7 @@ public class IEGroundSurface : IEntity
         var world = interactee.PositionAfterSettingBottom(Top + localY);
         var local = Node.InverseTransformPoint(world);
         var move = interactee.Bottom < Top
-            ? LerpFunction.GetLerpFunction(Plimsy.Engine.Animation.Easing.Linear, 5f * Engine.Time.DeltaTime, null)
+            ? LerpFunction.GetLerpFunction(Easing.Linear, 5f * Engine.Time.DeltaTime, null)
             : LerpFunction.GetGroundHitFunction();
         interactee.MoveTo(new Vector3(local.X, local.Y, StandingLocalZ()), move, isLocal: true);
         return true;

@@ -56,7 +56,8 @@ public abstract class IEntity : Behaviour
     protected override void Awake()
     {
         Node.Layer = Layers.NameToLayer(Layer.INTERACTABLE_8);
-        audioSource ??= Node.GetBehaviour<AudioSource>() ?? Node.AddBehaviour<AudioSource>();
+        // A source of its own, so the entity's sounds never cut another source on the node (a loop, music).
+        audioSource ??= Node.AddBehaviour<AudioSource>();
         SetISystem();
     }
 

@@ -21,6 +21,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
     /// <summary>Entries of the overlap run whose depths lie closer than this are ordered by distance.</summary>
     private const float SAME_DEPTH = 0.07f;
 
+    /// <summary>Progress of a fall per frame: 26 steps from the top to rest.</summary>
+    private const float FALL_STEP = 0.04f;
+
     public bool isStatic;
 
     public Vector2 offset;
@@ -352,10 +355,10 @@ public abstract class IObject : IEntity, IComparable<IObject>
         var pause = lerpFunction?.wait;
         var soundPending = lerpFunction?.playGroundHitSound ?? false;
 
-        // Progress is counted in ticks rather than summed, so a move takes the same number of ticks every run.
-        for (var tick = 0; ; tick++)
+        // Progress is summed tick by tick: in float arithmetic that decides on which tick the move ends
+        // (at 60 fps the default glide takes 14 ticks, where step × tick would give 13).
+        for (var progress = 0f; ; progress += step)
         {
-            var progress = tick * step;
             var p = Vector3Extension.Lerp(start, end, progress, curve);
             if (isLocal)
             {
@@ -401,9 +404,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
     {
         var start = Node.Position;
         var soundPending = true;
-        for (var tick = 0; ; tick++)
+        var v = 0f;
+        while (true)
         {
-            var v = MathUtil.Clamp01(tick * 0.04f);
             var x = EaseOutSingleBounce(start.X, targetPosition.X, v < 0.5f ? v : 1f);
             var y = EaseOutSingleBounce(start.Y, targetPosition.Y, v);
             OnPositionUpdate(new Vector3(x, y, targetPosition.Z));
@@ -413,8 +416,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
                 yield break;
             }
 
+            v = MathUtil.Clamp01(v + FALL_STEP);
             yield return null;
-            if (MathUtil.Clamp01((tick + 1) * 0.04f) > 0.5f && soundPending)
+            if (v > 0.5f && soundPending)
             {
                 PlayGroundHitSound();
                 soundPending = false;

@@ -1,0 +1,24 @@
+using Plimsy.Desktop.Demo;
+using Plimsy.Engine.Core;
+using Plimsy.Game;
+
+namespace Plimsy.Desktop.Hosting;
+
+/// <summary>
+/// What the game brings to the engine: its content, its scenes and where a run starts. The engine's sample
+/// room ("Demo") is registered beside the game's scenes.
+/// </summary>
+public static class Boot
+{
+    /// <summary>The sprites to rasterise before the first frame; null loads every drawing (the cache keeps that quick).</summary>
+    public static IReadOnlyCollection<string>? FirstSceneArt => null;
+
+    public static string DefaultScene => GameBoot.FirstScene;
+
+    public static GameServices Configure(GameEngine engine, LoadedContent content)
+    {
+        var services = GameBoot.Install(engine, content.Options, content.Assets);
+        engine.Scenes.Register(DemoScene.Definition(content.Sprites));
+        return services;
+    }
+}

@@ -1,0 +1,35 @@
+using Plimsy.Engine.Content;
+using Plimsy.Engine.Core;
+using Plimsy.Game;
+using Plimsy.Engine.Platform;
+
+namespace Plimsy.Desktop.Hosting;
+
+/// <summary>The <c>validate</c> command: loads the content the way a run would and reports every problem.</summary>
+public static class ContentCheck
+{
+    public static int Run(HostOptions options)
+    {
+        var log = Session.CreateLogger();
+        var paths = AppPaths.ForCurrentUser(options.DataDirectory);
+
+        // Every drawing, not just the first scene's: validation is about all of the content.
+        var content = LoadedContent.StartLoading(paths, log, art: null).Result;
+        var engine = new GameEngine(new EngineOptions { Logger = log });
+        Boot.Configure(engine, content);
+
+        var problems = content.Sprites.Failed.Count + Validate(engine, content);
+        if (problems > 0)
+        {
+            log.Error($"validate: {problems} problem(s) in {LoadedContent.ContentRoot}");
+            return 1;
+        }
+
+        log.Debug($"validate: {LoadedContent.ContentRoot} is fine");
+        return 0;
+    }
+
+    /// <summary>Scenes and templates: types on the allow-list, fields, references, and the assets they name.</summary>
+    private static int Validate(GameEngine engine, LoadedContent content) =>
+        ContentValidator.Run(engine, LoadedContent.ContentRoot, GameBoot.CreateTypeRegistry(), new SpriteLibrarySource(content.Sprites));
+}

@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Plimsy.Desktop.Audio;
+using Plimsy.Desktop.Input;
+using Plimsy.Desktop.Rendering;
+using Plimsy.Desktop.Scripting;
+using Plimsy.Engine.Audio;
+using Plimsy.Engine.Core;
+using Plimsy.Engine.Diagnostics;
+using Plimsy.Engine.Platform;
+
+namespace Plimsy.Desktop.Hosting;
+
+/// <summary>
+/// The game's window: 60 frames a second with vsync, resizable to any shape (the camera keeps its half-height,
+/// so a wider window shows more of the room), F11 or Alt+Enter for full screen. Each frame reads the input,
+/// steps the engine and draws its list; closing the window saves the preferences.
+/// </summary>
+internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
+{
+    public const string TITLE = "Plimsy Restaurant";
+
+    private readonly HostOptions options;
+    private readonly AppPaths paths;
+    private readonly Task<LoadedContent> content;
+    private readonly InputScript? script;
+    private readonly Logger log;
+    private readonly GraphicsDeviceManager graphics;
+    private Session? session;
+    private DrawListRenderer? renderer;
+    private DesktopInput? input;
+    private IAudioOutput? audio;
+    private bool firstFrameShown;
+
+    public GameWindowHost(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
+    {
+        this.options = options;
+        this.paths = paths;
+        this.content = content;
+        this.script = script;
+        this.log = log;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.FullScreen,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+
+        // Keep the world moving behind another window; focus loss reaches the game as a pause instead.
+        InactiveSleepTime = TimeSpan.Zero;
+        IsMouseVisible = true;
+        Window.Title = TITLE;
+        Window.AllowUserResizing = true;
+        Activated += (_, _) => session?.Engine.Input.SetPaused(false);
+        Deactivated += (_, _) => session?.Engine.Input.SetPaused(true);
+    }
+
+    public int ExitCode { get; private set; }
+
+    protected override void LoadContent()
+    {
+        FontSet fonts;
+        try
+        {
+            fonts = FontSet.Load();
+        }
+        catch (FontNotFoundException e)
+        {
+            log.Error(e.Message);
+            ExitCode = 1;
+            Exit();
+            return;
+        }
+
+        renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        audio = OpenAlAudioOutput.CreateOrSilent(log);
+        var (width, height) = BackBufferSize();
+        session = Session.Start(options with { Width = width, Height = height }, paths, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
+        input = new DesktopInput(session.Engine.Input);
+        input.FullScreenToggled += ToggleFullScreen;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (session == null || input == null || session.IsOver)
+        {
+            return;
+        }
+
+        var (width, height) = BackBufferSize();
+        session.Engine.Screen.SetSize(width, height);
+        input.Poll(width, height, IsActive);
+        session.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (session == null || renderer == null)
+        {
+            return;
+        }
+
+        var (width, height) = BackBufferSize();
+        var list = session.Engine.Renderer.BuildDrawList();
+        if (session.Script?.PendingScreenshots is { Count: > 0 } shots)
+        {
+            foreach (var shot in shots)
+            {
+                Screenshot(list, width, height, shot);
+            }
+
+            shots.Clear();
+        }
+
+        var over = session.IsOver;
+        if (over && options.ScreenshotPath is { } last)
+        {
+            Screenshot(list, width, height, last);
+        }
+
+        renderer.Draw(list, width, height);
+        base.Draw(gameTime);
+        if (over)
+        {
+            Exit();
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!firstFrameShown && session != null)
+        {
+            firstFrameShown = true;
+            if (options.ReportStartup)
+            {
+                var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                log.Debug($"startup: first frame on screen {elapsed.TotalMilliseconds:F0} ms after process start");
+            }
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        session?.Close();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer?.Dispose();
+            (audio as IDisposable)?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private void Screenshot(Engine.Rendering.DrawList list, int width, int height, string path)
+    {
+        try
+        {
+            renderer!.SaveScreenshot(list, width, height, path);
+            log.Debug($"screenshot: {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"screenshot {path} could not be written: {e.Message}");
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        graphics.ToggleFullScreen();
+        log.Debug(graphics.IsFullScreen ? "full screen" : "windowed");
+    }
+
+    private (int Width, int Height) BackBufferSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return (Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+    }
+}

@@ -1,0 +1,96 @@
+using Plimsy.Desktop.Input;
+using Plimsy.Desktop.Scripting;
+using Plimsy.Engine.Audio;
+using Plimsy.Engine.Core;
+using Plimsy.Engine.Diagnostics;
+using Plimsy.Engine.Platform;
+
+namespace Plimsy.Desktop.Hosting;
+
+/// <summary>Starts a run: a window, or the headless loop for tests and scripted checks.</summary>
+public static class Host
+{
+    public const int EXIT_BAD_INPUT = 2;
+    public const float HEADLESS_FRAME = 1f / 60f;
+
+    public static int Run(HostOptions options)
+    {
+        var log = Session.CreateLogger();
+        InputScript? script = null;
+        if (options.ScriptPath is { } path)
+        {
+            try
+            {
+                script = InputScript.Load(path);
+            }
+            catch (Exception e) when (e is ScriptFormatException or IOException or UnauthorizedAccessException)
+            {
+                log.Error($"script {path}: {e.Message}");
+                return EXIT_BAD_INPUT;
+            }
+        }
+
+        if (options.Width < 1 || options.Height < 1)
+        {
+            log.Error($"a window of {options.Width}x{options.Height} pixels cannot be made");
+            return EXIT_BAD_INPUT;
+        }
+
+        var paths = AppPaths.ForCurrentUser(options.DataDirectory);
+
+        // The last run's log stays readable for a grown-up reporting a problem: one file, rewritten each run.
+        using var logFile = new FileLogSink(Path.Combine(paths.DataFolder, "logs", "plimsy.log"));
+        log.AddSink(logFile);
+        try
+        {
+            var content = LoadedContent.StartLoading(paths, log, Boot.FirstSceneArt);
+            return options.Headless ? RunHeadless(options, paths, content, script, log) : RunWindow(options, paths, content, script, log);
+        }
+        finally
+        {
+            log.RemoveSink(logFile);
+        }
+    }
+
+    private static int RunWindow(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
+    {
+        DesktopInput.KeepTouchesOffTheMouse();
+        using var window = new GameWindowHost(options, paths, content, script, log);
+        window.Run();
+        return window.ExitCode;
+    }
+
+    private static int RunHeadless(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
+    {
+        if (options.Frames == null && script == null)
+        {
+            log.Error("--headless runs until --frames N or the end of a --script; give one of them");
+            return EXIT_BAD_INPUT;
+        }
+
+        var clock = new ManualClock();
+        var session = Session.Start(options, paths, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true), script);
+        while (!session.IsOver)
+        {
+            clock.Advance(HEADLESS_FRAME);
+            session.Frame(HEADLESS_FRAME);
+            session.Engine.Renderer.BuildDrawList();
+            if (session.Script?.PendingScreenshots is { Count: > 0 } shots)
+            {
+                log.Warning($"screenshots need a window; skipped {string.Join(", ", shots)}");
+                shots.Clear();
+            }
+        }
+
+        if (options.ScreenshotPath != null)
+        {
+            log.Warning($"screenshots need a window; skipped {options.ScreenshotPath}");
+        }
+
+        session.Close();
+        return 0;
+    }
+
+    /// <summary>Headless runs repeat exactly; a played game is different each time.</summary>
+    internal static int EngineSeed(bool headless) => headless ? 12345 : Random.Shared.Next();
+}

@@ -1,0 +1,30 @@
+namespace Plimsy.Desktop.Hosting;
+
+/// <summary>How one run of the executable was asked to go, as read from the command line.</summary>
+public sealed record HostOptions
+{
+    /// <summary>No window: headless audio and a manual clock stepped by 1/60 s a frame.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes (or the script ends).</summary>
+    public int? Frames { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    /// <summary>A PNG of the last frame, written when the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Holds the preference store and caches instead of the per-user folders.</summary>
+    public string? DataDirectory { get; init; }
+
+    public string? SceneName { get; init; }
+
+    /// <summary>Print the time from process start to the first presented frame.</summary>
+    public bool ReportStartup { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool FullScreen { get; init; }
+}

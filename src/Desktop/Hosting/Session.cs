@@ -1,0 +1,79 @@
+using Plimsy.Desktop.Scripting;
+using Plimsy.Engine.Audio;
+using Plimsy.Engine.Core;
+using Plimsy.Engine.Diagnostics;
+using Plimsy.Engine.Platform;
+using Plimsy.Engine.Storage;
+
+namespace Plimsy.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game, the same with a window or headless: the engine and its backends, the preference store,
+/// the optional input script and the frame budget. The host owns the loop and calls <see cref="Frame"/>.
+/// </summary>
+public sealed class Session
+{
+    private readonly int? frameLimit;
+
+    private Session(GameEngine engine, PreferenceStore preferences, ScriptPlayer? script, int? frameLimit)
+    {
+        Engine = engine;
+        Preferences = preferences;
+        Script = script;
+        this.frameLimit = frameLimit;
+    }
+
+    public GameEngine Engine { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public ScriptPlayer? Script { get; }
+
+    /// <summary>The frame limit is reached, or the script has run its last line.</summary>
+    public bool IsOver => (frameLimit is { } limit && Engine.Time.FrameCount >= limit) || Script is { IsFinished: true };
+
+    public static Logger CreateLogger()
+    {
+        var log = new Logger();
+        log.AddSink(new ConsoleLogSink());
+        return log;
+    }
+
+    /// <summary>Builds the engine, registers the game's scenes and asks for the first one.</summary>
+    public static Session Start(HostOptions options, AppPaths paths, LoadedContent content, IClock clock, IAudioOutput audio, Logger log, int seed, InputScript? script)
+    {
+        var engine = new GameEngine(new EngineOptions
+        {
+            Clock = clock,
+            AudioOutput = audio,
+            Logger = log,
+            RandomSeed = seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        var preferences = Boot.Configure(engine, content).Preferences;
+
+        var scene = options.SceneName ?? Boot.DefaultScene;
+        if (engine.Scenes.IndexOf(scene) < 0)
+        {
+            log.Error($"no scene named '{scene}'; starting in '{Boot.DefaultScene}'");
+            scene = Boot.DefaultScene;
+        }
+
+        engine.Scenes.LoadScene(scene);
+        return new Session(engine, preferences, script == null ? null : new ScriptPlayer(script), options.Frames);
+    }
+
+    /// <summary>One frame of game time: the script's input for it, then the engine's step.</summary>
+    public void Frame(float deltaTime)
+    {
+        Script?.Advance(Engine);
+        Engine.Step(deltaTime);
+    }
+
+    public void Close()
+    {
+        Preferences.Save();
+        Engine.Log.Debug("preferences saved; goodbye");
+    }
+}

@@ -1,0 +1,39 @@
+using Microsoft.Xna.Framework.Graphics;
+using EngineImage = Plimsy.Engine.Rendering.Image;
+
+namespace Plimsy.Desktop.Rendering;
+
+/// <summary>One GPU texture per engine image (atlas pages, downloaded pictures), uploaded the first time it is drawn.</summary>
+internal sealed class TextureCache(GraphicsDevice device) : IDisposable
+{
+    private readonly Dictionary<EngineImage, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => textures.Count;
+
+    public Texture2D Get(EngineImage image)
+    {
+        if (!textures.TryGetValue(image, out var texture))
+        {
+            // The engine's pixels are already premultiplied RGBA, which is what SurfaceFormat.Color holds.
+            texture = new Texture2D(device, Math.Max(1, image.Width), Math.Max(1, image.Height), false, SurfaceFormat.Color);
+            if (image.Width > 0 && image.Height > 0)
+            {
+                texture.SetData(image.Pixels);
+            }
+
+            textures.Add(image, texture);
+        }
+
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in textures.Values)
+        {
+            texture.Dispose();
+        }
+
+        textures.Clear();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Plimsy.Desktop.Scripting;
+
+public enum ScriptAction
+{
+    Press,
+    Move,
+    Release,
+    Back,
+    WaitFrames,
+    WaitSeconds,
+    Screenshot,
+}

@@ -1,0 +1,52 @@
+using Plimsy.Desktop.Hosting;
+
+namespace Plimsy.Desktop.Tests.Hosting;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Run_options_read_the_same_before_and_after_the_play_command()
+    {
+        string[] options = ["--headless", "--frames", "12", "--scene", "Demo", "--data-dir", "/tmp/p", "--report-startup", "--width", "800", "--height", "600"];
+
+        var root = CommandLine.ParseOptions(options, out var rootErrors);
+        var play = CommandLine.ParseOptions(["play", .. options], out var playErrors);
+
+        Assert.Empty(rootErrors);
+        Assert.Empty(playErrors);
+        Assert.Equal(root, play);
+        Assert.Equal(
+            new HostOptions { Headless = true, Frames = 12, SceneName = "Demo", DataDirectory = "/tmp/p", ReportStartup = true, Width = 800, Height = 600 },
+            root);
+    }
+
+    [Fact]
+    public void No_arguments_plays_a_1280_by_720_window()
+    {
+        Assert.Equal(new HostOptions(), CommandLine.ParseOptions([], out _));
+    }
+
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--no-such-option")]
+    [InlineData("jump")]
+    public void Bad_arguments_are_reported(params string[] args)
+    {
+        Assert.Null(CommandLine.ParseOptions(args, out var errors));
+        Assert.NotEmpty(errors);
+    }
+
+    [Fact]
+    public void Help_describes_every_command_and_option()
+    {
+        var output = new StringWriter();
+        var result = CommandLine.Build().Parse(["--help"]);
+        result.InvocationConfiguration.Output = output;
+        result.Invoke();
+
+        foreach (var word in new[] { "play", "validate", "--headless", "--frames", "--script", "--screenshot", "--data-dir", "--scene", "--report-startup" })
+        {
+            Assert.Contains(word, output.ToString(), StringComparison.Ordinal);
+        }
+    }
+}

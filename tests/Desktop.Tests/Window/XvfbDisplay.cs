@@ -1,0 +1,107 @@
+using System.Diagnostics;
+
+namespace Plimsy.Desktop.Tests.Window;
+
+/// <summary>
+/// An X display for the window tests: the one in DISPLAY, or a private Xvfb started on a free display number.
+/// <see cref="Open"/> answers null when there is neither, and the tests report themselves skipped.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    private XvfbDisplay(string name, Process? server)
+    {
+        Name = name;
+        this.server = server;
+    }
+
+    public string Name { get; }
+
+    public static XvfbDisplay? Open(out string reason)
+    {
+        reason = string.Empty;
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing)
+        {
+            return new XvfbDisplay(existing, null);
+        }
+
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            reason = "no DISPLAY and no Xvfb on PATH (install xvfb)";
+            return null;
+        }
+
+        for (var number = 90 + (Environment.ProcessId % 50); number < 200; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+
+            var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            if (WaitForSocket($"/tmp/.X11-unix/X{number}", process))
+            {
+                return new XvfbDisplay($":{number}", process);
+            }
+
+            Stop(process);
+        }
+
+        reason = "Xvfb did not start on any free display number";
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server != null)
+        {
+            Stop(server);
+        }
+    }
+
+    private static bool WaitForSocket(string socket, Process process)
+    {
+        for (var i = 0; i < 100; i++)
+        {
+            if (File.Exists(socket))
+            {
+                return true;
+            }
+
+            if (process.HasExited)
+            {
+                return false;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
+    }
+
+    private static void Stop(Process process)
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit(5000);
+        }
+
+        process.Dispose();
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+}
