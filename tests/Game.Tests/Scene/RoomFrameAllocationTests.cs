@@ -6,7 +6,7 @@ namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>A steady frame of the busiest room allocates nothing, touched or not.</summary>
 [Collection(nameof(SoundSwitch))]
-public sealed class SteadyFrameAllocationTests
+public sealed class RoomFrameAllocationTests
 {
     [Fact]
     public void A_frame_of_the_dining_hall_allocates_nothing_with_nothing_touched_or_one_thing_dragged()
