@@ -1,20 +1,22 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Core;
-using Plimsy.Engine.Core;
-using Plimsy.Engine.Physics;
+using Core.Enitites;
 using Plimsy.Game;
 using Plimsy.TestKit;
 
 namespace Plimsy.Bench.Game;
 
 /// <summary>
-/// The shipped game scene, headless: one frame of the kitchen (the room with the most receivers) with
-/// nothing touched and with one prop being dragged, and start-up from a fresh engine to the first frame.
+/// The shipped game scene, headless: one frame of the dining hall (the room with the most things in it:
+/// six chairs, two lamps, treats, a toy and a bin) with nothing touched and with one of its treats being
+/// dragged, and start-up from a fresh engine to the first frame of that room.
 /// </summary>
 [MemoryDiagnoser]
 public class RoomBenchmarks
 {
+    private const string BUSIEST_ROOM = "Dining";
+
     private TestEngine idle = null!;
     private TestEngine dragging = null!;
     private Vector2 dragA;
@@ -44,18 +46,9 @@ public class RoomBenchmarks
         idle.Step(120);
 
         dragging = Load();
-        var kitchen = SceneManager.Instance!.currentISystem!;
-        var node = new Node("Cup");
-        node.AddBehaviour<BoxCollider>().Size = new Vector2(0.6f, 0.8f);
-        var touch = new Node("TouchCollider") { Layer = Layers.Layer9 };
-        touch.AddBehaviour<BoxCollider>().Size = new Vector2(0.6f, 0.8f);
-        touch.SetParent(node, worldPositionStays: false);
-        node.AddBehaviour<BenchProp>();
-        node.SetParent(kitchen.Node, worldPositionStays: false);
-        node.Position = new Vector3(-1f, -3f, 0f);
-        dragging.Step(120);
-        dragA = new Vector2(-1f, -3f);
-        dragB = new Vector2(-1f, -0.5f);
+        var donut = SceneManager.Instance!.currentISystem!.Node.GetBehavioursInChildren<IObject>().Single(o => o.Node.Name == "Donut");
+        dragA = new Vector2(donut.Node.Position.X, donut.Node.Position.Y);
+        dragB = dragA + new Vector2(0.5f, 2f);
         dragging.PressWorld(dragA);
         dragging.Step();
         dragging.MoveWorld(dragB);
@@ -88,8 +81,10 @@ public class RoomBenchmarks
     {
         var test = new TestEngine();
         var services = GameBoot.Install(test.Engine, new BootOptions { ContentRoot = ContentRoot });
-        services.Types.Register<BenchProp>(nameof(BenchProp));
         services.Content.BuildScene(services.Content.PrepareScene("Game"), test.Engine.ActiveScene);
+        test.Step();
+        var manager = SceneManager.Instance!;
+        SceneManager.SetScene(manager.iSystems.Single(a => a.Node.Name == BUSIEST_ROOM));
         test.Step();
         return test;
     }

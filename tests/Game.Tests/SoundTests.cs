@@ -5,11 +5,6 @@ using Plimsy.Game.Tests.Fixtures;
 
 namespace Plimsy.Game.Tests;
 
-[CollectionDefinition(nameof(SoundSwitch), DisableParallelization = true)]
-public sealed class SoundSwitch
-{
-}
-
 /// <summary>The sound switch is process-wide, so these run alone.</summary>
 [Collection(nameof(SoundSwitch))]
 public class SoundTests

@@ -6,7 +6,7 @@
 Each room (content/Art/Rooms/<Room>/layout.json) becomes one play area: its parallax layers (tagged
 "Parallax"), its scenery pieces (tagged "SortOnInitialize", except the world pieces whose depth the layout
 gives), the main ground, the standing surfaces, the walls, the tables, the doors and signs between the
-rooms, and the props of content/Templates/Props placed by kind. The character tray holds every monster
+rooms, and the props of content/Templates/Props where FURNISHING puts them. The character tray holds every monster
 template of content/Templates/Characters in the order of MONSTERS. Rerun it whenever a layout or a
 template changes; the output is deterministic.
 """
@@ -50,10 +50,13 @@ SWITCHES = [
     ("Terrace", "DoorToDining", "door", -12.8, -1.25, "Dining", "SpawnFromTerrace"),
 ]
 
+# Parcels arrive up to 2 left of a spawn point and 2 above or below it. Low enough that no arriving
+# thing is let go on the door it came through (which would send it straight back), and clear of the
+# chairs by the dining hall's door, so a monster coming through does not sit down at once.
 SPAWNS = {
-    "Kitchen": [("SpawnFromDining", 11.6, -2.6)],
-    "Dining": [("SpawnFromKitchen", -10.6, -2.6), ("SpawnFromTerrace", 13.2, -2.6)],
-    "Terrace": [("SpawnFromDining", -10.6, -2.6)],
+    "Kitchen": [("SpawnFromDining", 11.6, -3.3)],
+    "Dining": [("SpawnFromKitchen", -11.5, -3.3), ("SpawnFromTerrace", 13.4, -3.3)],
+    "Terrace": [("SpawnFromDining", -10.6, -3.3)],
 }
 
 ICONS = {"Kitchen": "Props/Signs/icon_kitchen", "Dining": "Props/Signs/icon_dining", "Terrace": "Props/Signs/icon_terrace"}
@@ -207,51 +210,104 @@ def list_templates(content, folder):
     return sorted(names)
 
 
-def prop_spots(rooms):
-    """Free places by kind of prop, in each room's own coordinates (base line y)."""
-    kitchen = {a["name"]: a for a in rooms["Kitchen"]["anchors"]}
-    dining = rooms["Dining"]
-    terrace = rooms["Terrace"]
-    return {
-        "chair": [("Dining", a["x"], a["y"]) for a in dining["anchors"] if a["name"].startswith("chair")]
-        + [("Terrace", a["x"], a["y"]) for a in terrace["anchors"] if a["name"].startswith("chair")],
-        "counter": [("Kitchen", x, 0.36) for x in (-11.8, -9.2, -5.5, -1.0, 3.6, 8.0, 9.4)]
-        + [("Kitchen", kitchen["juice_row_start"]["x"] + i * 0.7, 0.36) for i in range(1, 3) if "juice_row_start" in kitchen],
-        "wear": [("Dining", x, -0.1) for x in (11.5, 12.2, 12.9, 13.5)] + [("Dining", x, 0.84) for x in (-3.9, -1.7, 1.7, 3.9)],
-        "table": [("Dining", x, -1.5) for x in (-8.5, 0.5, 8.5, -7.5, -0.5, 7.5)] + [("Terrace", 5.5, -1.5)],
-        "floor": [("Kitchen", 11.0, -3.4), ("Dining", -4.5, -3.8), ("Terrace", 0.0, -3.6), ("Terrace", 11.0, -3.6),
-                  ("Dining", 4.5, -3.8), ("Kitchen", -3.0, -3.8)],
-    }
+# What stands where, room by room: (template, instance name, x, base line y, where it rests).
+# "put" things stand on the floor band or a table top, grounds that keep a thing where it is let go; "drop"
+# things start a little above a shelf or a railing and land on it in the release pass before the first
+# frame; "fixed" things never move (the lamp and the armchair are static), so they get the depth of the
+# surface they stand on here. A lid is put overlapping its bin's rim, so that the bin takes it.
+# The apple is a bare fruit that only ever lands on the main ground, so it lies on a floor, not a table.
+FURNISHING = {
+    "Dining": [
+        # Two seats at every table, facing it from either side.
+        ("Wooden Chair", "Wooden Chair", -9.75, -3.1, "put"),
+        ("Stool", "Stool", -6.25, -3.1, "put"),
+        ("Armchair", "Armchair", -1.75, -3.1, "fixed"),
+        ("Wooden Chair", "Wooden Chair 2", 1.75, -3.1, "put"),
+        ("Stool", "Stool 2", 6.25, -3.1, "put"),
+        ("Wooden Chair", "Wooden Chair 3", 9.75, -3.1, "put"),
+        # A lamp on the outer tables, a treat or two beside it.
+        ("Lamp", "Lamp", -8.0, -1.5, "fixed"),
+        ("Cupcake", "Cupcake", -8.85, -1.5, "put"),
+        ("Donut", "Donut", -0.6, -1.5, "put"),
+        ("Cookie", "Cookie", 0.6, -1.5, "put"),
+        ("Lamp", "Lamp 2", 8.0, -1.5, "fixed"),
+        ("Lollipop", "Lollipop", 8.85, -1.5, "put"),
+        ("Teddy Bear", "Teddy Bear", -2.8, 0.84, "drop"),
+        ("Jack In The Box", "Jack In The Box", -4.4, -4.1, "put"),
+        ("Apple", "Apple", 4.0, -4.3, "put"),
+        # The bin stands against the wall between two tables, its lid on.
+        ("Dustbin", "Dustbin", 4.3, -1.6, "put"),
+        ("Dustbin Lid", "Dustbin Lid", 4.3, -1.6 + 0.6, "put"),
+    ],
+    "Kitchen": [
+        ("Cupcake", "Cupcake", -10.9, 2.07, "drop"),
+        ("Ice Cream", "Ice Cream", -10.0, 2.07, "drop"),
+        ("Donut", "Donut", 8.5, 2.07, "drop"),
+        ("Lollipop", "Lollipop", 2.2, 1.83, "drop"),
+        ("Cookie", "Cookie", -2.2, 0.36, "drop"),
+        ("Apple", "Apple", -3.2, -4.2, "put"),
+        ("Dustbin", "Dustbin", 10.9, -1.6, "put"),
+        ("Dustbin Lid", "Dustbin Lid", 10.9, -1.6 + 0.6, "put"),
+    ],
+    "Terrace": [
+        ("Wooden Chair", "Wooden Chair", 3.9, -3.1, "put"),
+        ("Stool", "Stool", 7.1, -3.1, "put"),
+        ("Ball", "Ball", -3.5, -3.9, "put"),
+        ("Rubber Duck", "Rubber Duck", 0.5, -4.2, "put"),
+        # Dressing up: hats and a pair of glasses along the railing, two more on the garden table.
+        ("Party Hat", "Party Hat", 9.0, -0.06, "drop"),
+        ("Chef Hat", "Chef Hat", 10.0, -0.06, "drop"),
+        ("Top Hat", "Top Hat", 11.0, -0.06, "drop"),
+        ("Crown", "Crown", 12.0, -0.06, "drop"),
+        ("Beanie", "Beanie", 13.0, -0.06, "drop"),
+        ("Round Glasses", "Round Glasses", 4.95, -1.5, "put"),
+        ("Star Sunglasses", "Star Sunglasses", 6.05, -1.5, "put"),
+        ("Heart Glasses", "Heart Glasses", 14.1, -0.06, "drop"),
+    ],
+}
+
+# How far above its surface a "drop" thing starts, measured from its base.
+DROP_HEIGHT = 0.15
 
 
-def kind_of(name):
-    n = name.lower()
-    if any(k in n for k in ("chair", "stool", "armchair")):
-        return "chair"
-    if any(k in n for k in ("hat", "crown", "glasses", "spectacle")):
-        return "wear"
-    if any(k in n for k in ("lamp", "candle", "plate", "cup")):
-        return "table"
-    if any(k in n for k in ("dustbin", "jack", "box", "speaker", "toy")):
-        return "floor"
-    return "counter"
+def template_box(content, name):
+    """The main collider (size, offset) of a prop template, to put its base on a surface."""
+    with open(os.path.join(content, "Templates", "Props", name + ".template.json"), encoding="utf-8") as f:
+        t = json.load(f)
+    for b in t.get("behaviours", []):
+        if b.get("type") == "BoxCollider":
+            return b.get("size", [1, 1]), b.get("offset", [0, 0])
+    return [1, 1], [0, 0]
+
+
+def surface_depth(room, x, y):
+    """The depth a thing standing at (x, y) gets from the surface under it: a table top or the floor."""
+    for t in room.get("tables", []):
+        if t["left"] <= x <= t["right"] and abs(y - t["topY"]) < 0.01:
+            return ground_z(room, t["baseY"])
+    return ground_z(room, y)
 
 
 def place_props(content, rooms):
-    spots = prop_spots(rooms)
-    used = {k: 0 for k in spots}
+    available = set(list_templates(content, "Props"))
     placed = {room: [] for room in ROOMS}
-    for name in list_templates(content, "Props"):
-        kind = kind_of(name)
-        if used[kind] >= len(spots[kind]):
-            kind = "floor"
-        if used[kind] >= len(spots[kind]):
-            print(f"no free place for prop '{name}'; left out", file=sys.stderr)
-            continue
-        room, x, y = spots[kind][used[kind]]
-        used[kind] += 1
-        # Props settle before the first frame: put them a little above their place and let them land.
-        placed[room].append({"template": name, "name": name, "position": [r(x), r(y + 0.6), 0]})
+    for room_name, things in FURNISHING.items():
+        room = rooms[room_name]
+        for template, name, x, base, how in things:
+            if template not in available:
+                print(f"prop template '{template}' does not exist; '{name}' left out", file=sys.stderr)
+                continue
+            size, offset = template_box(content, template)
+            # The pivot sits this far above the collider's bottom edge.
+            lift = size[1] / 2 - offset[1]
+            if how == "fixed":
+                position = [r(x), r(base + lift), surface_depth(room, x, base)]
+            elif how == "drop":
+                position = [r(x), r(base + lift + DROP_HEIGHT), 0]
+            else:
+                # A ground works out the depth itself.
+                position = [r(x), r(base + lift), 0]
+            placed[room_name].append({"template": template, "name": name, "position": position})
     return placed
 
 

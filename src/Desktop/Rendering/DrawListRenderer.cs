@@ -122,14 +122,16 @@ internal sealed class DrawListRenderer : IDisposable
 
     private void DrawSprite(Sprite sprite, in DrawCommand cmd, in Numerics.Matrix3x2 toPixels)
     {
-        var p = SpritePlacement.ForSprite(sprite, in cmd.Transform, cmd.FlipX, cmd.FlipY, in toPixels);
+        var window = SpriteWindow.For(sprite, cmd.Uv);
+        var p = SpritePlacement.ForSprite(sprite, window.Rect, in cmd.Transform, cmd.FlipX, cmd.FlipY, in toPixels);
         if (!p.IsVisible)
         {
             return;
         }
 
-        var r = sprite.Rect;
-        batch.Draw(textures.Get(sprite.Page), p.Position, new XnaRectangle(r.X, r.Y, r.Width, r.Height), Premultiplied(cmd.Tint), p.Rotation, p.Origin, p.Scale, SpriteEffects.None, 0f);
+        var r = window.Rect;
+        var effects = (window.MirrorX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (window.MirrorY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+        batch.Draw(textures.Get(sprite.Page), p.Position, new XnaRectangle(r.X, r.Y, r.Width, r.Height), Premultiplied(cmd.Tint), p.Rotation, p.Origin, p.Scale, effects, 0f);
     }
 
     private void DrawRect(in DrawCommand cmd, in Numerics.Matrix3x2 toPixels)
@@ -162,7 +164,9 @@ internal sealed class DrawListRenderer : IDisposable
         font.DrawText(batch, cmd.Text, m.Translation, Premultiplied(cmd.Tint), MathF.Atan2(m.M12, m.M11), Numerics.Vector2.Zero, new Numerics.Vector2(scale));
     }
 
-    private static Color Premultiplied(Colour c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+    // Most sprites are drawn untinted; skipping the float-to-byte conversion for them is measurable at thousands a frame.
+    private static Color Premultiplied(Colour c) =>
+        c.R == 1f && c.G == 1f && c.B == 1f && c.A == 1f ? Color.White : new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
 
     private static Color Straight(Colour c) => new(c.R, c.G, c.B, c.A);
 }

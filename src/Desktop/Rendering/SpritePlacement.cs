@@ -21,14 +21,22 @@ public readonly record struct SpritePlacement(Vector2 Position, float Rotation, 
     public static Matrix3x2 ScreenToPixels(int height) => new(1f, 0f, 0f, -1f, 0f, height);
 
     /// <summary>A sprite's quad: its pixel rectangle around its pivot in local units, flipped about the pivot.</summary>
-    public static SpritePlacement ForSprite(Sprite sprite, in Matrix3x2 transform, bool flipX, bool flipY, in Matrix3x2 toPixels)
+    public static SpritePlacement ForSprite(Sprite sprite, in Matrix3x2 transform, bool flipX, bool flipY, in Matrix3x2 toPixels) =>
+        ForSprite(sprite, sprite.Rect, in transform, flipX, flipY, in toPixels);
+
+    /// <summary>
+    /// The same quad drawn from <paramref name="source"/>, a window of the sprite's texels: the window is stretched
+    /// over the whole quad, so the quad lands where the full sprite would.
+    /// </summary>
+    public static SpritePlacement ForSprite(Sprite sprite, PixelRect source, in Matrix3x2 transform, bool flipX, bool flipY, in Matrix3x2 toPixels)
     {
         var rect = sprite.Rect;
-        var origin = new Vector2(sprite.Pivot.X * rect.Width, (1f - sprite.Pivot.Y) * rect.Height);
-        var unit = 1f / sprite.PixelsPerUnit;
+        var origin = new Vector2(sprite.Pivot.X * source.Width, (1f - sprite.Pivot.Y) * source.Height);
+        var unitX = rect.Width / (source.Width * sprite.PixelsPerUnit);
+        var unitY = rect.Height / (source.Height * sprite.PixelsPerUnit);
 
         // Texel rows run down the page while local y runs up, hence the minus on y.
-        return Place(transform * toPixels, new Vector2(flipX ? -unit : unit, flipY ? unit : -unit), origin);
+        return Place(transform * toPixels, new Vector2(flipX ? -unitX : unitX, flipY ? unitY : -unitY), origin);
     }
 
     /// <summary>A solid rectangle from (0, 0) to <paramref name="size"/> in local units, drawn with a 1x1 texel.</summary>
@@ -45,6 +53,12 @@ public readonly record struct SpritePlacement(Vector2 Position, float Rotation, 
         var b12 = texelToLocal.X * a.M12;
         var b21 = texelToLocal.Y * a.M21;
         var b22 = texelToLocal.Y * a.M22;
+        if (b12 == 0f && b21 == 0f)
+        {
+            // Unturned, as most sprites are: the mirror is a negative scale, and no angle has to be found.
+            return new SpritePlacement(a.Translation, 0f, new Vector2(b11, b22), origin);
+        }
+
         var sx = MathF.Sqrt((b11 * b11) + (b12 * b12));
         if (sx == 0f)
         {

@@ -8,10 +8,19 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
     private readonly Dictionary<EngineImage, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
 
+    // Sprites come from a few atlas pages and arrive grouped by page, so most lookups repeat the previous one.
+    private EngineImage? lastImage;
+    private Texture2D? lastTexture;
+
     public int Count => textures.Count;
 
     public Texture2D Get(EngineImage image)
     {
+        if (ReferenceEquals(image, lastImage))
+        {
+            return lastTexture!;
+        }
+
         if (!textures.TryGetValue(image, out var texture))
         {
             // The engine's pixels are already premultiplied RGBA, which is what SurfaceFormat.Color holds.
@@ -24,6 +33,8 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
             textures.Add(image, texture);
         }
 
+        lastImage = image;
+        lastTexture = texture;
         return texture;
     }
 
@@ -35,5 +46,7 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         }
 
         textures.Clear();
+        lastImage = null;
+        lastTexture = null;
     }
 }

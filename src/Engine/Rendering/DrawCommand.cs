@@ -35,11 +35,4 @@ public struct DrawCommand
 
     /// <summary>Clip rectangle in screen pixels (x, y, width, height); zero size means none.</summary>
     public Vector4 Clip;
-
-    internal int UnitOrder;
-    internal float UnitZ;
-    internal int UnitId;
-    internal int InnerOrder;
-    internal float InnerZ;
-    internal int Sequence;
 }

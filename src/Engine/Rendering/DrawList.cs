@@ -16,8 +16,6 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => items.AsSpan(0, Count);
 
-    internal Span<DrawCommand> Mutable => items.AsSpan(0, Count);
-
     public ref DrawCommand this[int index] => ref items[index];
 
     public void Clear() => Count = 0;

@@ -11,14 +11,20 @@ namespace Plimsy.Engine.Rendering;
 /// </summary>
 public sealed class Renderer
 {
-    // A cached delegate: sorting with a comparer object boxes it and wraps it in a new delegate every frame.
-    private static readonly Comparison<DrawCommand> DrawOrder = CompareDrawOrder;
-
     private readonly GameEngine engine;
     private readonly List<SpriteRenderer> renderers = [];
+    private readonly List<SortingGroup> groups = [];
     private readonly List<Camera> cameras = [];
     private readonly List<IDrawContributor> contributors = [];
     private readonly List<(string Text, Vector2 Position, float Size, Colour Colour)> overlay = [];
+    private readonly List<Node> groupWalk = [];
+
+    // The frame's culled sprites, their order keys and, sorted along with the keys, their indices.
+    private WorldSprite[] visible = new WorldSprite[256];
+    private UInt128[] keys = new UInt128[256];
+    private int[] order = new int[256];
+    private UInt128[] memberKeys = new UInt128[64];
+    private int groupStamp;
 
     internal Renderer(GameEngine engine)
     {
@@ -56,6 +62,16 @@ public sealed class Renderer
     }
 
     internal void Remove(SpriteRenderer r) => renderers.Remove(r);
+
+    internal void AddGroup(SortingGroup g)
+    {
+        if (!groups.Contains(g))
+        {
+            groups.Add(g);
+        }
+    }
+
+    internal void RemoveGroup(SortingGroup g) => groups.Remove(g);
 
     internal void AddCamera(Camera c)
     {
@@ -95,8 +111,6 @@ public sealed class Renderer
         }
 
         list.WorldCount = list.Count;
-        var world = list.Mutable;
-        world.Sort(DrawOrder);
 
         foreach (var c in contributors)
         {
@@ -120,92 +134,182 @@ public sealed class Renderer
 
     private void AddWorld(DrawList list, Physics.Bounds2 view)
     {
-        var seq = 0;
-        foreach (var r in renderers)
+        StampGroups();
+        var count = 0;
+        var memberCount = 0;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             var sprite = r.Sprite;
             if (sprite == null || r.Color.A <= 0f || !r.Node.IsLive)
             {
                 continue;
             }
 
-            if (!view.Overlaps(r.Bounds))
+            var m = r.Node.WorldMatrix;
+            if (!InView(view, sprite, in m))
             {
                 continue;
             }
 
-            var m = r.Node.WorldMatrix;
-            ref var cmd = ref list.Add();
-            cmd.Kind = DrawKind.Sprite;
-            cmd.Space = DrawSpace.World;
-            cmd.Sprite = sprite;
-            cmd.Transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
-            cmd.Tint = r.Color;
-            cmd.FlipX = r.FlipX;
-            cmd.FlipY = r.FlipY;
-            cmd.Sequence = seq++;
-            var group = FindGroup(r.Node);
+            if (count == visible.Length)
+            {
+                Grow();
+            }
+
+            visible[count] = new WorldSprite(r, sprite, new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42));
+            order[count] = count;
+            var group = r.GroupStamp == groupStamp ? r.Group : null;
             if (group != null)
             {
-                cmd.UnitOrder = group.SortingOrder;
-                cmd.UnitZ = group.Node.WorldMatrix.M43;
-                cmd.UnitId = group.InstanceId;
-                cmd.InnerOrder = r.SortingOrder;
-                cmd.InnerZ = m.M43;
+                keys[count] = DrawOrderKey.Unit(group.SortingOrder, group.Node.WorldMatrix.M43, group.InstanceId);
+                if (memberCount == memberKeys.Length)
+                {
+                    Array.Resize(ref memberKeys, memberKeys.Length * 2);
+                }
+
+                memberKeys[memberCount++] = DrawOrderKey.Member(group.InstanceId, r.SortingOrder, m.M43, count);
             }
             else
             {
-                cmd.UnitOrder = r.SortingOrder;
-                cmd.UnitZ = m.M43;
-                cmd.UnitId = r.InstanceId;
+                keys[count] = DrawOrderKey.Unit(r.SortingOrder, m.M43, r.InstanceId);
+            }
+
+            count++;
+        }
+
+        RankMembers(memberCount);
+        var sorted = keys.AsSpan(0, count);
+        if (!IsAscending(sorted))
+        {
+            sorted.Sort(order.AsSpan(0, count));
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var s = ref visible[order[i]];
+            var r = s.Renderer;
+            ref var cmd = ref list.Add();
+            cmd.Kind = DrawKind.Sprite;
+            cmd.Space = DrawSpace.World;
+            cmd.Sprite = s.Sprite;
+            cmd.Transform = s.Transform;
+            cmd.Tint = r.Color;
+            cmd.FlipX = r.FlipX;
+            cmd.FlipY = r.FlipY;
+        }
+
+        // Drop the references so a destroyed renderer is not kept alive until the slot is reused.
+        visible.AsSpan(0, count).Clear();
+    }
+
+    /// <summary>
+    /// Marks every renderer under a running sorting group with the nearest such group, walking down from each
+    /// group once instead of up from every renderer. A walk stops where a nested group takes over.
+    /// </summary>
+    private void StampGroups()
+    {
+        groupStamp++;
+        foreach (var g in groups)
+        {
+            var root = g.Node;
+            if (FirstRunningGroup(root) != g)
+            {
+                // Another group on the same node comes first in its behaviours and so owns the subtree.
+                continue;
+            }
+
+            groupWalk.Add(root);
+            while (groupWalk.Count > 0)
+            {
+                var n = groupWalk[^1];
+                groupWalk.RemoveAt(groupWalk.Count - 1);
+                if (n != root && FirstRunningGroup(n) != null)
+                {
+                    continue;
+                }
+
+                var behaviours = n.Behaviours;
+                for (var i = 0; i < behaviours.Count; i++)
+                {
+                    if (behaviours[i] is SpriteRenderer r)
+                    {
+                        r.Group = g;
+                        r.GroupStamp = groupStamp;
+                    }
+                }
+
+                var children = n.Children;
+                for (var i = 0; i < children.Count; i++)
+                {
+                    groupWalk.Add(children[i]);
+                }
             }
         }
     }
 
-    private static SortingGroup? FindGroup(Node node)
+    // Members of one group share their unit key; their rank among all members orders them inside it.
+    private void RankMembers(int memberCount)
     {
-        for (var n = node; n != null; n = n.Parent)
+        if (memberCount == 0)
         {
-            var behaviours = n.Behaviours;
-            for (var i = 0; i < behaviours.Count; i++)
+            return;
+        }
+
+        var members = memberKeys.AsSpan(0, memberCount);
+        members.Sort();
+        for (var rank = 0; rank < members.Length; rank++)
+        {
+            keys[DrawOrderKey.Sequence(members[rank])] |= (uint)rank;
+        }
+    }
+
+    private void Grow()
+    {
+        var size = visible.Length * 2;
+        Array.Resize(ref visible, size);
+        Array.Resize(ref keys, size);
+        Array.Resize(ref order, size);
+    }
+
+    // A still scene is drawn in the same order every frame; checking is one pass, sorting is not.
+    private static bool IsAscending(ReadOnlySpan<UInt128> span)
+    {
+        for (var i = 1; i < span.Length; i++)
+        {
+            if (span[i] < span[i - 1])
             {
-                if (behaviours[i] is SortingGroup g && g.IsRunning)
-                {
-                    return g;
-                }
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The quad's world bounds from its centre and the absolute matrix: the same box as transforming the four
+    // corners, for a fraction of the work.
+    private static bool InView(Physics.Bounds2 view, Sprite sprite, in Matrix4x4 m)
+    {
+        var c = sprite.LocalCentre;
+        var h = sprite.Size * 0.5f;
+        var x = (c.X * m.M11) + (c.Y * m.M21) + m.M41;
+        var y = (c.X * m.M12) + (c.Y * m.M22) + m.M42;
+        var ex = (MathF.Abs(m.M11) * h.X) + (MathF.Abs(m.M21) * h.Y);
+        var ey = (MathF.Abs(m.M12) * h.X) + (MathF.Abs(m.M22) * h.Y);
+        return x - ex <= view.Max.X && x + ex >= view.Min.X && y - ey <= view.Max.Y && y + ey >= view.Min.Y;
+    }
+
+    private static SortingGroup? FirstRunningGroup(Node node)
+    {
+        var behaviours = node.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is SortingGroup g && g.IsRunning)
+            {
+                return g;
             }
         }
 
         return null;
-    }
-
-    private static int CompareDrawOrder(DrawCommand a, DrawCommand b)
-    {
-        var c = a.UnitOrder.CompareTo(b.UnitOrder);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = b.UnitZ.CompareTo(a.UnitZ);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = a.UnitId.CompareTo(b.UnitId);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = a.InnerOrder.CompareTo(b.InnerOrder);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = b.InnerZ.CompareTo(a.InnerZ);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }

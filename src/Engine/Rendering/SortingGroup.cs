@@ -6,4 +6,8 @@ namespace Plimsy.Engine.Rendering;
 public sealed class SortingGroup : Behaviour
 {
     public int SortingOrder { get; set; }
+
+    protected override void OnEnable() => Engine.Renderer.AddGroup(this);
+
+    protected override void OnDisable() => Node.Engine?.Renderer.RemoveGroup(this);
 }

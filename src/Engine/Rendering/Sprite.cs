@@ -10,6 +10,10 @@ public sealed class Sprite
 {
     public const float DefaultPixelsPerUnit = 100f;
 
+    // Kept from construction (everything here is immutable): culling reads them for every sprite every frame.
+    private readonly Vector2 size;
+    private readonly Vector2 localCentre;
+
     public Sprite(string name, Image page, PixelRect rect, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
@@ -18,6 +22,8 @@ public sealed class Sprite
         Rect = rect;
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
+        size = new Vector2(rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit);
+        localCentre = (new Vector2(0.5f) - pivot) * size;
     }
 
     public string Name { get; }
@@ -33,7 +39,10 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
 
     /// <summary>Size in world units.</summary>
-    public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+    public Vector2 Size => size;
+
+    /// <summary>The middle of the quad in local units, relative to the pivot.</summary>
+    internal Vector2 LocalCentre => localCentre;
 
     /// <summary>A sprite that covers a whole image.</summary>
     public static Sprite FromImage(string name, Image image, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit) =>

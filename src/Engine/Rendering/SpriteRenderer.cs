@@ -16,6 +16,11 @@ public sealed class SpriteRenderer : Behaviour
 
     public bool FlipY { get; set; }
 
+    /// <summary>The sorting group found for this renderer by the draw-list build stamped <see cref="GroupStamp"/>.</summary>
+    internal SortingGroup? Group { get; set; }
+
+    internal int GroupStamp { get; set; }
+
     /// <summary>World-space bounds of the drawn sprite (a point at the node when there is no sprite).</summary>
     public Physics.Bounds2 Bounds
     {

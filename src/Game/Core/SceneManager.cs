@@ -16,8 +16,8 @@ namespace Core;
 /// sound switch that every entity sound obeys.
 /// </summary>
 /// <remarks>
-/// The game runs all of its code on one main thread, so the switch and the instance are per thread: the
-/// headless engines of the test suite run side by side on their own threads and must not hear each other.
+/// The sound switch and the instance are process-wide, as the game has one scene at a time. A manager
+/// left behind by another engine (a finished headless run, a replaced host) never counts as this scene's.
 /// </remarks>
 public class SceneManager : Behaviour
 {
@@ -31,10 +31,8 @@ public class SceneManager : Behaviour
 
     public const float MUSIC_VOLUME = 0.35f;
 
-    [ThreadStatic]
     private static bool soundDisabled;
 
-    [ThreadStatic]
     private static SceneManager? instance;
 
     /// <summary>Scene data: the looping music of the scene, or none.</summary>

@@ -14,6 +14,7 @@ using Plimsy.TestKit;
 
 namespace Plimsy.Game.Tests.Characters;
 
+[Collection(nameof(SoundSwitch))]
 public class ContentTemplateTests
 {
     private static readonly string[] CharacterPaths =

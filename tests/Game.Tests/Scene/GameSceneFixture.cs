@@ -20,6 +20,8 @@ public sealed class GameSceneFixture
 
     public GameSceneFixture()
     {
+        // A test before this one may have ended in the middle of a switch's silence.
+        SceneManager.soundEnabled = true;
         Test = new TestEngine();
         Services = GameBoot.Install(Test.Engine, new BootOptions { ContentRoot = ContentRoot });
         Services.Types.Register<TrayCharacter>(nameof(TrayCharacter));

@@ -6,6 +6,7 @@ using Restaurant;
 
 namespace Plimsy.Game.Tests.Scene;
 
+[Collection(nameof(SoundSwitch))]
 public sealed class GameSceneTests
 {
     [Fact]

@@ -1,9 +1,11 @@
+using Plimsy.Game.Tests.Fixtures;
 using System.Numerics;
 using Core;
 using Core.Enitites;
 
 namespace Plimsy.Game.Tests.Scene;
 
+[Collection(nameof(SoundSwitch))]
 public sealed class PaletteTests
 {
     /// <summary>Where the open tray's items stand: the strip is 0.4 above the tray's bottom at the view's bottom.</summary>
@@ -32,7 +34,7 @@ public sealed class PaletteTests
     [Fact]
     public void Opening_slides_tray_and_camera_and_reports_only_the_opening()
     {
-        using var events = new SceneEvents();
+        using var events = new EventRecorder();
         using var f = new RoomsFixture().Start(40);
 
         f.Palette.TogglePalette(true);
@@ -55,7 +57,7 @@ public sealed class PaletteTests
     [Fact]
     public void Pulling_an_item_up_takes_it_out_and_the_finger_keeps_dragging_it()
     {
-        using var events = new SceneEvents();
+        using var events = new EventRecorder();
         using var f = OpenTray(new RoomsFixture());
 
         Press(f, new Vector2(0f, ItemY));

@@ -4,6 +4,7 @@ using Plimsy.Engine.Core;
 
 namespace Plimsy.Game.Tests.Scene;
 
+[Collection(nameof(SoundSwitch))]
 public sealed class SceneManagerTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Plimsy.Game.Tests.Fixtures;
 using System.Numerics;
 using Core;
 using Core.Enitites;
@@ -5,6 +6,7 @@ using Plimsy.TestKit;
 
 namespace Plimsy.Game.Tests.Scene;
 
+[Collection(nameof(SoundSwitch))]
 public sealed class SceneSwitchTests
 {
     private static readonly Vector3 Spawn = new(4f, -3f, 0f);
@@ -12,7 +14,7 @@ public sealed class SceneSwitchTests
     [Fact]
     public void A_switch_without_parcels_changes_the_play_area_and_reports_it()
     {
-        using var events = new SceneEvents();
+        using var events = new EventRecorder();
         using var f = new RoomsFixture();
         var door = f.AddSwitch<IOSceneSwitch>(f.Area(0), f.Area(1), new Vector3(10f, -1f, 9f), Spawn);
         f.Start();

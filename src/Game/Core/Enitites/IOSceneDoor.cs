@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Plimsy.Engine.Audio;
+using Plimsy.Engine.Core;
 using Plimsy.Engine.Rendering;
 using Plimsy.Engine.Sequences;
 
@@ -99,6 +100,32 @@ public class IOSceneDoor : IOSceneSwitch
         yield return new WaitForSeconds(OPEN_TIME);
         goCoroutine = null;
         Switch();
+        LookAtArrival();
+    }
+
+    /// <summary>
+    /// The child comes through the door on the other side, so the target room opens looking at the arrival
+    /// point, where the parcels land, and not wherever its view was left.
+    /// </summary>
+    private void LookAtArrival()
+    {
+        var area = targetScene;
+        var bounds = area?.AreaCollider?.Bounds;
+        if (area == null || spawnPoint == null || bounds == null)
+        {
+            return;
+        }
+
+        var half = area.cameraSize.X / 2f;
+        var origin = area.Node.Position.X;
+        var left = bounds.Value.Min.X - origin + half;
+        var right = bounds.Value.Max.X - origin - half;
+        var x = left > right ? 0f : MathUtil.Clamp(spawnPoint.Position.X - origin, left, right);
+        area.CameraPositionX = x;
+        if (area.scrollingListner != null)
+        {
+            area.scrollingListner.targetPosition.X = x;
+        }
     }
 
     private void ShowOpen(bool open)
