@@ -20,6 +20,9 @@ internal sealed class Census
 
     private const float EPS = 0.05f;
 
+    /// <summary>The table fronts' feet lie 0.06 below the view's bottom edge in the shipped rooms; a sliver, still in sight.</summary>
+    private const float FLOOR_EPS = 0.1f;
+
     private readonly EngineScene scene;
 
     public Census(EngineScene scene)
@@ -180,9 +183,10 @@ internal sealed class Census
 
             if (InTray(o))
             {
-                if (o.parent != manager.palette)
+                // A monster goes back into the tray with whatever it holds or wears.
+                if (o.parent != manager.palette && manager.palette!.list.All(item => item == o || !o.Node.IsChildOf(item.Node)))
                 {
-                    wrong.Add($"{name} is in the tray's strip but belongs to {o.parent?.Node.Name ?? "nothing"}");
+                    wrong.Add($"{name} is in the tray's strip but belongs to {o.parent?.Node.Name ?? "nothing"}, not to a tray item");
                 }
 
                 continue;
@@ -211,8 +215,15 @@ internal sealed class Census
                 continue;
             }
 
+            // Loose on the floor the main ground keeps the whole object inside the room; on a receiver it
+            // may poke out a little, but the middle of what a finger takes it by must be where a finger reaches.
             var area = room.AreaCollider!.Bounds;
-            if (o.Left < area.Min.X - EPS || o.Right > area.Max.X + EPS || o.Bottom < area.Min.Y - EPS || o.Top > area.Max.Y + EPS)
+            var loose = o.parent == null;
+            var grip = o.TouchCollider.Bounds.Center;
+            var outside = loose
+                ? o.Left < area.Min.X - EPS || o.Right > area.Max.X + EPS || o.Bottom < area.Min.Y - FLOOR_EPS || o.Top > area.Max.Y + EPS
+                : grip.X < area.Min.X || grip.X > area.Max.X || grip.Y < area.Min.Y || grip.Y > area.Max.Y;
+            if (outside)
             {
                 wrong.Add($"{name} at {Describe(o)} is outside {room.Node.Name} ({area.Min.X:0.##}..{area.Max.X:0.##}, {area.Min.Y:0.##}..{area.Max.Y:0.##})");
             }
@@ -240,7 +251,7 @@ internal sealed class Census
                     wrong.Add($"{name} at {Describe(o)} kept the drag depth");
                 }
 
-                if (room.mainGround is IEMainGround ground && o.Bottom < ground.bottomLimit - EPS)
+                if (room.mainGround is IEMainGround ground && o.Bottom < ground.bottomLimit - FLOOR_EPS)
                 {
                     wrong.Add($"{name} at {Describe(o)} is below the floor of {room.Node.Name} ({ground.bottomLimit:0.##})");
                 }

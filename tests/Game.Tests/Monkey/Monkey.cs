@@ -49,6 +49,9 @@ internal sealed class Monkey
 
     public int Taps { get; private set; }
 
+    /// <summary>The most monsters that were out of the tray at once.</summary>
+    public int MostOutOfTray { get; private set; }
+
     public IReadOnlyList<Finger> Fingers => fingers;
 
     private static SceneManager Manager => SceneManager.Instance ?? throw new InvalidOperationException("no scene manager");
@@ -95,6 +98,10 @@ internal sealed class Monkey
 
         t.Step();
         Frame++;
+        if (Manager.palette is { } palette)
+        {
+            MostOutOfTray = Math.Max(MostOutOfTray, palette.prefabs.Count - palette.list.Count);
+        }
     }
 
     /// <summary>Every finger still down lifts where it is.</summary>
@@ -159,7 +166,16 @@ internal sealed class Monkey
         var candidates = Room.iObjects.Values.Where(o => o is not IEPalette && !o.isStatic && OnScreen(o.TouchCollider.Bounds.Center)).ToList();
         if (candidates.Count == 0)
         {
-            SwipeScenery(pointerId);
+            // Nothing loose in sight: the tray is where the monsters are.
+            if (Manager.palette != null)
+            {
+                WorkTray(pointerId);
+            }
+            else
+            {
+                SwipeScenery(pointerId);
+            }
+
             return;
         }
 

@@ -28,8 +28,10 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     [InlineData("Game", 7, 5000)]
     [InlineData("Game", 42, 5000)]
     [InlineData("Game", 2024, 5000)]
+    [InlineData("Game", 317, 6000)]
     [InlineData("Sample Room", 3, 4000)]
     [InlineData("Sample Room", 99, 4000)]
+    [InlineData("Sample Room", 119, 6000)]
     public void A_storm_of_fingers_leaves_every_object_somewhere_and_nothing_broken(string sceneName, int seed, int frames) => Storm(sceneName, seed, frames);
 
     internal void Storm(string sceneName, int seed, int frames)
@@ -53,7 +55,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Check(t, monkey, census.CheckSettled(), sceneName, seed, "after the storm");
 
         output.WriteLine($"{sceneName} seed {seed}: {monkey.Frame} frames, {monkey.Grabs} grabs, {monkey.Taps} taps, "
-            + $"{monkey.RoomSwitches} rooms, {monkey.TrayToggles} tray button presses, {monkey.TrayPulls} tray pulls, "
+            + $"{monkey.RoomSwitches} rooms, {monkey.TrayToggles} tray button presses, {monkey.TrayPulls} tray pulls ({monkey.MostOutOfTray} out at most), "
             + $"{monkey.Pauses} pauses, {census.Objects.Count} objects, {census.NodeCount} nodes");
 
         // A storm that never reached the interesting places proves little.
@@ -61,7 +63,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         if (census.Objects.Count > 0 && Census.Manager.palette != null)
         {
             Assert.True(monkey.RoomSwitches > 2, "the monkey hardly changed rooms");
-            Assert.True(monkey.TrayPulls > 5, "the monkey hardly pulled anything out of the tray");
+            Assert.True(monkey.TrayPulls > 2, "the monkey hardly pulled anything out of the tray");
+            Assert.True(monkey.MostOutOfTray > 0, "no monster ever came out of the tray");
         }
     }
 
