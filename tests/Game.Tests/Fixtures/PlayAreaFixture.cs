@@ -38,8 +38,8 @@ public sealed class PlayAreaFixture
     {
         Test = test ?? new TestEngine();
 
-        // The sound switch belongs to the thread, and a test that ended inside a room switch's half second of
-        // silence leaves it off for whichever test runs next on the same thread.
+        // The sound switch is process-wide, and a test that ended inside a room switch's half second of
+        // silence leaves it off for whichever test comes next.
         SceneManager.soundEnabled = true;
         AddClips(Test.Engine);
         Root = new Node(name);
