@@ -1,3 +1,4 @@
+using Plimsy.TestKit;
 using System.Numerics;
 using Core;
 using Core.Systems;
@@ -33,22 +34,15 @@ public class SteadyFrameAllocationTests
 
         // The finger is near the right edge of the view, so the scroller keeps auto-scrolling it.
         f.Scroller.AutoScroll(new Vector2(0.45f, 0f), 3);
-        OneFrame(f, held, input, 0);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 1; frame <= 50; frame++)
-        {
-            OneFrame(f, held, input, frame);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var frame = 0;
+        Assert.Equal(0, Allocations.PerRounds(() => OneFrame(f, held, input, frame++)));
         Assert.Equal(3, held.draggingPointerId);
         Assert.Equal(3, f.Scroller.autoScrollPointerId);
     }
 
     private static void OneFrame(PlayAreaFixture f, TestProp held, IInputSystem input, int frame)
     {
-        held.touchPoint = new Vector2(8f + (0.01f * frame), -3f);
+        held.touchPoint = new Vector2(8f + (0.01f * (frame % 50)), -3f);
         held.IUpdate();
         f.Scroller.IUpdate();
         foreach (var listener in input.OverlappingListeners(new Vector2(8.2f, -3f)))

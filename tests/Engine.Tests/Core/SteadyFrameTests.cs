@@ -23,10 +23,7 @@ public sealed class SteadyFrameTests
             node.AddBehaviour<SpriteRenderer>().Sprite = Sprite.FromImage("s", image, new Vector2(0.5f, 0.5f));
         }
 
-        t.Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.PerRounds(() => t.Step(), stepsPerRound: 30));
     }
 
     /// <summary>Turns a little every frame, queries the world and runs a sequence that waits a frame at a time.</summary>

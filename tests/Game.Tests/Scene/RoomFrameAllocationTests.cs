@@ -1,3 +1,4 @@
+using Plimsy.TestKit;
 using System.Numerics;
 using Core;
 using Core.Enitites;
@@ -36,20 +37,5 @@ public sealed class RoomFrameAllocationTests
         }));
     }
 
-    private static long AllocatedOver(int frames, Action frame)
-    {
-        // Warm up first: the first pass through a path may fill caches that then stay.
-        for (var i = 0; i < frames; i++)
-        {
-            frame();
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            frame();
-        }
-
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long AllocatedOver(int frames, Action frame) => Allocations.PerRounds(frame, frames);
 }
