@@ -29,8 +29,11 @@ public sealed class Session
 
     public ScriptPlayer? Script { get; }
 
-    /// <summary>The frame limit is reached, or the script has run its last line.</summary>
-    public bool IsOver => (frameLimit is { } limit && Engine.Time.FrameCount >= limit) || Script is { IsFinished: true };
+    /// <summary>The frame limit is reached, the script has run its last line, or the game asked to quit.</summary>
+    public bool IsOver =>
+        (frameLimit is { } limit && Engine.Time.FrameCount >= limit)
+        || Script is { IsFinished: true }
+        || Engine.Services.Get<AppInfo>() is { IsQuitRequested: true };
 
     public static Logger CreateLogger()
     {

@@ -1,4 +1,8 @@
 using Plimsy.Desktop.Hosting;
+using Plimsy.Engine.Audio;
+using Plimsy.Engine.Core;
+using Plimsy.Engine.Diagnostics;
+using Plimsy.Engine.Platform;
 
 namespace Plimsy.Desktop.Tests.Hosting;
 
@@ -40,5 +44,20 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_missing_script_file_is_refused()
     {
         Assert.Equal(Host.EXIT_BAD_INPUT, Host.Run(new HostOptions { Headless = true, ScriptPath = Path.Combine(folder, "none.script") }));
+    }
+
+    [Fact]
+    public async Task A_run_ends_when_the_game_asks_to_quit()
+    {
+        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
+        var session = Session.Start(
+            new HostOptions { Headless = true, Frames = 1000 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
+        session.Frame(Host.HEADLESS_FRAME);
+        Assert.False(session.IsOver);
+
+        session.Engine.Services.Require<AppInfo>().RequestQuit();
+
+        Assert.True(session.IsOver);
     }
 }
