@@ -2,6 +2,7 @@ using Plimsy.Engine.Animation;
 using Plimsy.Engine.Audio;
 using Plimsy.Engine.Physics;
 using Plimsy.Engine.Rendering;
+using Plimsy.Engine.UI;
 
 namespace Plimsy.Engine.Content;
 
@@ -16,5 +17,12 @@ public static class EngineTypes
         registry.Register<Camera>(nameof(Camera));
         registry.Register<AudioSource>(nameof(AudioSource));
         registry.Register<AnimationController>(nameof(AnimationController));
+        registry.Register<Canvas>(nameof(Canvas));
+        registry.Register<UiRect>(nameof(UiRect));
+        registry.Register<UiImage>(nameof(UiImage));
+        registry.Register<UiRawImage>(nameof(UiRawImage));
+        registry.Register<UiText>(nameof(UiText));
+        registry.Register<UiButton>(nameof(UiButton));
+        registry.Register<UiToggle>(nameof(UiToggle));
     }
 }
