@@ -41,6 +41,7 @@ TRAY_HEIGHT = 2.6
 TRAY_SPACING = 1.7
 TRAY_ITEM_SCALE = 0.55
 TRAY_CAMERA_Y = -1.2
+TRAY_BUTTON_SIZE = 1.18
 
 # How the rooms lead into each other: (room, switch name, kind, x, y, target, spawn point in the target).
 SWITCHES = [
@@ -344,13 +345,17 @@ def palette(content):
             sprite_node("TrayRight", "UI/Tray/tray_right", half, 0, 0, 0)]
     tray += [sprite_node(f"TrayMiddle_{k}", "UI/Tray/tray_middle", (k - (TRAY_MIDDLES - 1) / 2) * 2.56, 0, 0, 0)
              for k in range(TRAY_MIDDLES)]
+    # A world-space canvas the size of the old round button; it rides on the tray like any child node.
     button = {"name": "ToggleButton", "position": [0, r(TRAY_HEIGHT + 0.6 + 0.59), -1],
-              "behaviours": [box(1.18, 1.18),
+              "behaviours": [{"type": "UiRect", "sizeDelta": [TRAY_BUTTON_SIZE, TRAY_BUTTON_SIZE]},
+                             {"type": "Canvas", "renderMode": "WorldSpace"},
+                             {"type": "UiImage", "sprite": {"sprite": "UI/Tray/tray_button_closed"}, "preserveAspect": True},
+                             {"type": "UiButton"},
                              {"type": "PaletteToggleButton", "palette": {"behaviour": "Game/Palette"},
-                              "icon": {"behaviour": "Game/Palette/ToggleButton/Icon"},
+                              "button": {"behaviour": "Game/Palette/ToggleButton", "type": "UiButton"},
+                              "icon": {"behaviour": "Game/Palette/ToggleButton", "type": "UiImage"},
                               "closedSprite": {"sprite": "UI/Tray/tray_button_closed"},
-                              "openSprite": {"sprite": "UI/Tray/tray_button_open"}}],
-              "children": [sprite_node("Icon", "UI/Tray/tray_button_closed", 0, 0, 0, 0)]}
+                              "openSprite": {"sprite": "UI/Tray/tray_button_open"}}]}
     return {"name": "Palette", "position": [0, -20, 0],
             "behaviours": [box(17.92, TRAY_HEIGHT, 0, TRAY_HEIGHT / 2),
                            {"type": "IEPalette", "prefabs": prefabs, "contents": {"node": "Game/Palette/Contents"},

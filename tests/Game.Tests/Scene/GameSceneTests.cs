@@ -65,6 +65,10 @@ public sealed class GameSceneTests
         var camera = f.Room("Kitchen").camera!;
         Assert.Equal((-camera.ViewSize.X / 2f) + 2.5f, button.LocalPosition.X, 3);
 
+        // The UI takes the press before any collider, so the play area never sees it as a background tap.
+        var screen = f.Test.WorldToScreen(new Vector2(button.Position.X, button.Position.Y));
+        Assert.Same(button, f.Test.Engine.Input.UiRaycaster?.Raycast(screen));
+
         f.Test.TapWorld(new Vector2(button.Position.X, button.Position.Y));
         f.Test.Step(30);
         Assert.True(palette.isShowing);
