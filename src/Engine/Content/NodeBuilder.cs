@@ -64,9 +64,9 @@ internal sealed class NodeBuilder
         templateStack.Add(name);
         try
         {
-            var spec = doc.Root;
+            var nodeJson = doc.Root;
             Node? node = null;
-            var derived = spec.TryGetProperty("base", out var baseName);
+            var derived = nodeJson.TryGetProperty("base", out var baseName);
             if (derived)
             {
                 if (baseName.ValueKind == JsonValueKind.String)
@@ -81,7 +81,7 @@ internal sealed class NodeBuilder
 
             node ??= new Node();
             node.Name = name;
-            ApplyNode(node, spec, BuildScope.ForTemplate(node), doc.File, "$", derived ? Mode.DerivedRoot : Mode.TemplateRoot);
+            ApplyNode(node, nodeJson, BuildScope.ForTemplate(node), doc.File, "$", derived ? Mode.DerivedRoot : Mode.TemplateRoot);
             return node;
         }
         finally
@@ -161,18 +161,18 @@ internal sealed class NodeBuilder
         checks.Clear();
     }
 
-    private Node? BuildNode(JsonElement spec, BuildScope scope, string file, string path)
+    private Node? BuildNode(JsonElement nodeJson, BuildScope scope, string file, string path)
     {
-        if (spec.ValueKind != JsonValueKind.Object)
+        if (nodeJson.ValueKind != JsonValueKind.Object)
         {
-            problems.Add(file, path, ValueReader.Expected("a node object", spec));
+            problems.Add(file, path, ValueReader.Expected("a node object", nodeJson));
             return null;
         }
 
-        if (!spec.TryGetProperty("template", out var template))
+        if (!nodeJson.TryGetProperty("template", out var template))
         {
             var node = new Node();
-            ApplyNode(node, spec, scope, file, path, Mode.Plain);
+            ApplyNode(node, nodeJson, scope, file, path, Mode.Plain);
             return node;
         }
 
@@ -185,16 +185,16 @@ internal sealed class NodeBuilder
         var instance = InstantiateTemplate(template.GetString()!, file, JsonPaths.Key(path, "template"));
         if (instance != null)
         {
-            ApplyNode(instance, spec, scope, file, path, Mode.Placement);
+            ApplyNode(instance, nodeJson, scope, file, path, Mode.Placement);
         }
 
         return instance;
     }
 
-    private void ApplyNode(Node node, JsonElement spec, BuildScope scope, string file, string path, Mode mode)
+    private void ApplyNode(Node node, JsonElement nodeJson, BuildScope scope, string file, string path, Mode mode)
     {
         JsonElement? overrides = null;
-        foreach (var p in spec.EnumerateObject())
+        foreach (var p in nodeJson.EnumerateObject())
         {
             var at = JsonPaths.Key(path, p.Name);
             var v = p.Value;

@@ -49,11 +49,11 @@ internal static class VoiceRenderer
                 phase -= Math.Floor(phase);
             }
 
-            if (voice.Filter is { } spec)
+            if (voice.Filter is { } filterSettings)
             {
                 if (i == 0 || (sweptFilter && i % FILTER_RETUNE_SAMPLES == 0))
                 {
-                    filter.Tune(spec.Kind, Glide(spec.Cutoff, spec.CutoffEnd, progress, SweepCurve.Exponential), spec.Q, sampleRate);
+                    filter.Tune(filterSettings.Kind, Glide(filterSettings.Cutoff, filterSettings.CutoffEnd, progress, SweepCurve.Exponential), filterSettings.Q, sampleRate);
                 }
 
                 sample = filter.Process(sample);
