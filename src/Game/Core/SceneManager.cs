@@ -57,8 +57,6 @@ public class SceneManager : Behaviour
 
     public AudioSource? musicSource;
 
-    // The first switch happens in the creation step, before the manager can run sequences.
-    private float pendingSilence;
     private bool silencing;
 
     /// <summary>When false every entity sound is silent; the music is not affected.</summary>
@@ -99,15 +97,6 @@ public class SceneManager : Behaviour
         else
         {
             Engine.Log.Error($"scene manager '{Node.Name}' has no play area");
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        if (pendingSilence > 0f)
-        {
-            StartSequence(DisableSound(pendingSilence));
-            pendingSilence = 0f;
         }
     }
 
@@ -221,15 +210,7 @@ public class SceneManager : Behaviour
         }
 
         currentISystem?.Node.SetActive(false);
-        if (IsActiveAndEnabled)
-        {
-            StartSequence(DisableSound(SWITCH_SILENCE));
-        }
-        else
-        {
-            soundEnabled = false;
-            pendingSilence = SWITCH_SILENCE;
-        }
+        StartSequence(DisableSound(SWITCH_SILENCE));
 
         currentISystem = iSystem;
         iSystem.Node.SetActive(true);

@@ -65,7 +65,6 @@ public class Puppet : Behaviour
 
     public SequenceHandle? eyesBlinkCoroutine;
 
-    private bool blinkOnEnable;
 
     private static readonly string[] LeftEmptyPath = ["Body", "Hands", "Left", "Empty State"];
     private static readonly string[] RightEmptyPath = ["Body", "Hands", "Right", "Empty State"];
@@ -86,19 +85,9 @@ public class Puppet : Behaviour
         eyesOpenGO = Node.FindByHierarchy(EyesOpenPath);
         eyesClosedGO = Node.FindByHierarchy(EyesClosedPath);
         RandomizeEyeBlinking();
-        blinkOnEnable = true;
+        StartEyesBlinking();
         mouthOpen = Node.FindByHierarchy(MouthOpenPath);
         mouthClosed = Node.FindByHierarchy(MouthClosedPath);
-    }
-
-    /// <summary>Sequences can only run once the behaviour is enabled, so the blinking begins at the first enable.</summary>
-    protected override void OnEnable()
-    {
-        if (blinkOnEnable)
-        {
-            blinkOnEnable = false;
-            StartEyesBlinking();
-        }
     }
 
     protected override void FixedUpdate()
