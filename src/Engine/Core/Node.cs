@@ -78,39 +78,28 @@ public sealed class Node : EngineObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set
-        {
-            if (localPosition != value)
-            {
-                localPosition = value;
-                InvalidateWorld();
-            }
-        }
+        set => SetLocal(ref localPosition, value);
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set
-        {
-            if (localRotation != value)
-            {
-                localRotation = value;
-                InvalidateWorld();
-            }
-        }
+        set => SetLocal(ref localRotation, value);
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set
+        set => SetLocal(ref localScale, value);
+    }
+
+    private void SetLocal<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
         {
-            if (localScale != value)
-            {
-                localScale = value;
-                InvalidateWorld();
-            }
+            field = value;
+            InvalidateWorld();
         }
     }
 
