@@ -16,9 +16,9 @@ public static class ContentCheck
         // Every drawing, not just the first scene's: validation is about all of the content.
         var content = LoadedContent.StartLoading(paths, log, art: null).Result;
         var engine = new GameEngine(new EngineOptions { Logger = log });
-        Boot.Configure(engine, content);
+        var services = Boot.Configure(engine, content);
 
-        var problems = content.Sprites.Failed.Count + Validate(engine, content);
+        var problems = content.Sprites.Failed.Count + Validate(engine, services);
         if (problems > 0)
         {
             log.Error($"validate: {problems} problem(s) in {LoadedContent.ContentRoot}");
@@ -30,6 +30,6 @@ public static class ContentCheck
     }
 
     /// <summary>Scenes and templates: types on the allow-list, fields, references, and the assets they name.</summary>
-    private static int Validate(GameEngine engine, LoadedContent content) =>
-        ContentValidator.Run(engine, LoadedContent.ContentRoot, GameBoot.CreateTypeRegistry(), new SpriteLibrarySource(content.Sprites));
+    private static int Validate(GameEngine engine, GameServices services) =>
+        ContentValidator.Run(engine, services.Content.Root, services.Types, new SpriteLibrarySource(services.Sprites));
 }
