@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Plimsy.TestKit;
 
 namespace Plimsy.Desktop.Tests.Window;
 
@@ -11,18 +12,7 @@ public static class Executable
         {
             var testDir = new DirectoryInfo(AppContext.BaseDirectory);
             var configuration = testDir.Parent!.Name; // .../bin/<Configuration>/net10.0/
-            var root = testDir;
-            while (root != null && !File.Exists(System.IO.Path.Combine(root.FullName, "Plimsy.sln")))
-            {
-                root = root.Parent;
-            }
-
-            if (root == null)
-            {
-                throw new InvalidOperationException($"no Plimsy.sln above {AppContext.BaseDirectory}");
-            }
-
-            return System.IO.Path.Combine(root.FullName, "src", "Desktop", "bin", configuration, "net10.0", "plimsy.dll");
+            return System.IO.Path.Combine(Repository.Root, "src", "Desktop", "bin", configuration, "net10.0", "plimsy.dll");
         }
     }
 

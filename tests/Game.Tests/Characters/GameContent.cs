@@ -1,3 +1,4 @@
+using Plimsy.TestKit;
 using Core.Enitites.Character;
 using Plimsy.Engine.Audio;
 using Plimsy.Engine.Content;
@@ -63,18 +64,7 @@ public static class GameContent
         return new ContentLibrary(engine, Root, Types(), new DrawingNames());
     }
 
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Plimsy.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("no Plimsy.sln above " + AppContext.BaseDirectory);
-    }
+    private static string FindRoot() => Repository.Content;
 
     /// <summary>Finds a sprite for every drawing that exists, without rasterising it.</summary>
     public sealed class DrawingNames : ISpriteSource

@@ -22,17 +22,5 @@ public sealed class ShippedContent
 
     public ContentLibrary Library => Services.Content;
 
-    public static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(dir.FullName, "Plimsy.sln")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository's content folder was not found above " + AppContext.BaseDirectory);
-    }
+    public static string FindContentRoot() => Repository.Content;
 }

@@ -15,15 +15,6 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int CHECK_EVERY = 200;
 
-    /// <summary>Art and sounds are the same for every storm; made once, each storm boots its own engine on them.</summary>
-    private static readonly Lazy<(GameAssets Assets, MemoryLogSink Log)> Shared = new(() =>
-    {
-        var sink = new MemoryLogSink();
-        var log = new Logger();
-        log.AddSink(sink);
-        return (GameAssets.Load(new BootOptions { ContentRoot = ShippedContent.FindContentRoot() }, log), sink);
-    });
-
     [Theory]
     [InlineData("Game", 1, 5000)]
     [InlineData("Game", 7, 5000)]
@@ -72,7 +63,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private static TestEngine Boot(string sceneName, int seed)
     {
         var t = new TestEngine(seed: seed, rethrow: false);
-        var (assets, assetLog) = Shared.Value;
+        var (assets, assetLog) = (ShippedAssets.Assets, ShippedAssets.Log);
         var loading = assetLog.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(loading.Count == 0, "loading the art and sounds logged errors:" + Environment.NewLine + string.Join(Environment.NewLine, loading));
         GameBoot.Install(t.Engine, new BootOptions { ContentRoot = ShippedContent.FindContentRoot() }, assets);

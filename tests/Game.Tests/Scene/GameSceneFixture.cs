@@ -1,6 +1,7 @@
 using Core;
 using Core.Systems;
 using Plimsy.Engine.Content;
+using Plimsy.Game.Tests.Content;
 using Plimsy.TestKit;
 
 namespace Plimsy.Game.Tests.Scene;
@@ -23,7 +24,7 @@ public sealed class GameSceneFixture
         // A test before this one may have ended in the middle of a switch's silence.
         SceneManager.soundEnabled = true;
         Test = new TestEngine();
-        Services = GameBoot.Install(Test.Engine, new BootOptions { ContentRoot = ContentRoot });
+        Services = GameBoot.Install(Test.Engine, new BootOptions { ContentRoot = ContentRoot }, ShippedAssets.Assets);
         Services.Types.Register<TrayCharacter>(nameof(TrayCharacter));
         Services.Types.Register<TrayLock>(nameof(TrayLock));
         foreach (var name in Monsters.Where(m => !Services.Content.HasTemplate(m)))
@@ -41,21 +42,7 @@ public sealed class GameSceneFixture
         Test.Step();
     }
 
-    public static string ContentRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Plimsy.sln")))
-                {
-                    return Path.Combine(dir.FullName, "content");
-                }
-            }
-
-            throw new DirectoryNotFoundException("the repository's content folder was not found");
-        }
-    }
+    public static string ContentRoot => Repository.Content;
 
     public TestEngine Test { get; }
 
