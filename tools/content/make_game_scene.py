@@ -256,7 +256,7 @@ FURNISHING = {
         ("Candle", "Candle 3", 8.0, -1.5, "put"),
         ("Lollipop", "Lollipop", 8.85, -1.5, "rest"),
         ("Strawberry", "Strawberry", 7.2, -1.5, "put"),
-        ("Cookie", "Cookie", 12.9, -0.1, "rest"),
+        ("Cookie", "Cookie", 13.3, -0.1, "rest"),
         ("Teddy Bear", "Teddy Bear", -2.8, 0.84, "drop"),
         ("Flower Pot", "Flower Pot", 3.4, 0.84, "drop"),
         ("Jack In The Box", "Jack In The Box", -4.4, -4.1, "put"),
@@ -327,6 +327,9 @@ FRIDGE_CONTENTS = [
 FRIDGE_SHELF_HALF = 0.1
 FRIDGE_STANDING_Z = -0.05
 
+# How far into its surface a "rest" dish is laid.
+REST_SINK = 0.01
+
 # How far above its surface a "drop" thing starts, measured from its base.
 DROP_HEIGHT = 0.15
 
@@ -349,12 +352,15 @@ def surface_depth(room, x, y):
     return ground_z(room, y)
 
 
-def rest_depth(room, x, y):
-    """The depth a prop gets standing at (x, y): on a shelf, on a counter's twin, on a table or on the floor."""
+def rest_place(room, x, y):
+    """Where a prop standing at (x, y) rests: (depth, how far into the surface it is laid).
+
+    On a shelf or a counter's twin it is laid a hair into the surface, so that the release pass finds the two
+    overlapping and the surface takes it; a table or the floor keeps it where it is."""
     for s in room["surfaces"]["standing"]:
         if s["kind"] != "table" and s["left"] <= x <= s["right"] and abs(y - s["y"]) < 0.01:
-            return r((COUNTER_PROP_Z if s["kind"] == "counter" else SHELF_Z) - 0.05)
-    return surface_depth(room, x, y)
+            return r((COUNTER_PROP_Z if s["kind"] == "counter" else SHELF_Z) - 0.05), REST_SINK
+    return surface_depth(room, x, y), 0.0
 
 
 def place_props(content, rooms):
@@ -375,7 +381,8 @@ def place_props(content, rooms):
             elif how == "fixed":
                 position = [r(x), r(base + lift), surface_depth(room, x, base)]
             elif how == "rest":
-                position = [r(x), r(base + lift), rest_depth(room, x, base)]
+                z, sink = rest_place(room, x, base)
+                position = [r(x), r(base + lift - sink), z]
             elif how == "drop":
                 position = [r(x), r(base + lift + DROP_HEIGHT), 0]
             else:

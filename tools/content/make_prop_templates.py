@@ -13,6 +13,7 @@ from svgbox import box, r
 
 ROOT = Path(__file__).resolve().parents[2]
 PROPS = ROOT / "content" / "Templates" / "Props"
+FX = ROOT / "content" / "Templates" / "Fx"
 SCENES = ROOT / "content" / "Scenes"
 
 
@@ -166,7 +167,13 @@ def kitchen_food():
         t[name] = draggable(kind, f"Food/Raw/{f}", rest_point=True)
     for name, f in DISHES.items():
         t[name] = draggable("IOFood", f"Food/Dishes/{f}", rest_point=True)
-    # The puff over a dish being made: it grows, drifts and fades, and holds its last, invisible frame.
+    return t
+
+
+def effects():
+    """Templates that are no entity: what the food's code shows for a moment."""
+    t = {}
+    # The puff over a dish being made: it grows and fades, and holds its last, invisible frame.
     t["foodmakingSmoke"] = {
         "behaviours": [
             {"type": "SpriteRenderer", "sprite": {"sprite": "Food/Fx/smoke_0"}, "sortingOrder": 20},
@@ -269,22 +276,25 @@ def restaurant_toys():
         order = pictures[n:] + pictures[:n]
         t[f"Picture Frame {n + 1}"] = tap_toy("IOSpriteChange", first, {"isStatic": True, "sprites": [{"sprite": s} for s in order]}, order=-50)
 
+    # The flower dances on a child node, so its pot's boxes stay upright on the sill.
     flower = "Toys/Flower/"
     t["Flower Pot"] = tap_toy(
         "IOOnTapAnimation", flower + "flower_0", {"pickClip": sound("pick"), "releasedClip": sound("drop")},
         size=(0.6, 1.3), offset=(0, 0.66),
-        extra=[{"type": "AnimationController", "defaultState": "Idle", "states": [
+        extra=[{"type": "AnimationController", "defaultState": "Idle", "spritePath": "Plant", "states": [
             {"name": "Idle", "frames": [{"sprite": flower + "flower_0"}], "tracks": [
-                {"property": "rotation", "path": "", "ease": "EaseOutQuad",
+                {"property": "rotation", "path": "Plant", "ease": "EaseOutQuad",
                  "keys": [{"time": 0, "value": -2}, {"time": 1.5, "value": 2}, {"time": 3, "value": -2}]}]},
             {"name": "Dance", "loop": False, "length": 1.2, "frames": [{"sprite": flower + "flower_1"}], "tracks": [
-                {"property": "rotation", "path": "", "ease": "EaseOutQuad",
+                {"property": "rotation", "path": "Plant", "ease": "EaseOutQuad",
                  "keys": [{"time": 0, "value": 0}, {"time": 0.2, "value": 12}, {"time": 0.45, "value": -12},
                           {"time": 0.7, "value": 9}, {"time": 0.95, "value": -6}, {"time": 1.2, "value": 0}]},
-                {"property": "scale", "path": "", "ease": "EaseOutQuad",
+                {"property": "scale", "path": "Plant", "ease": "EaseOutQuad",
                  "keys": [{"time": 0, "value": 1}, {"time": 0.15, "value": 1.12}, {"time": 1.2, "value": 1}]}]}],
             "transitions": [{"from": "*", "trigger": "isClicked", "to": "Dance"}, {"from": "Dance", "to": "Idle"}]}],
-        clip="sparkle")
+        children=[sprite_child("Plant", flower + "flower_0")], clip="sparkle")
+    # The plant child draws the flower; the root keeps no picture of its own.
+    t["Flower Pot"]["behaviours"].pop(0)
 
     shelves = [{"name": name, "position": [0, level - 0.1, -0.02],
                 "behaviours": [collider((FRIDGE_INNER_WIDTH, 0.2)), {"type": "IEGroundSurface", "localY": 0, "localZ": -0.05}]}
@@ -391,6 +401,8 @@ def write(path, data):
 def main():
     for name, data in templates().items():
         write(PROPS / f"{name}.template.json", data)
+    for name, data in effects().items():
+        write(FX / f"{name}.template.json", data)
     write(SCENES / "Sample Room.scene.json", sample_room())
 
 

@@ -35,10 +35,10 @@ public class IOOnTapAnimation : IOSimpleRes
         return true;
     }
 
-    /// <summary>For the toy's own animations.</summary>
+    /// <summary>For the toy's own animations: tints its picture, on its node or the child that draws it.</summary>
     public void SetTintColor(Colour color)
     {
-        if (Node.GetBehaviour<SpriteRenderer>() is { } sprite)
+        if (Node.GetBehaviourInChildren<SpriteRenderer>() is { } sprite)
         {
             sprite.Color = color;
         }

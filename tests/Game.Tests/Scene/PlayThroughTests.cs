@@ -153,8 +153,9 @@ public sealed class PlayThroughTests
     /// <summary>A finger presses on the object, slides until its pivot is at <paramref name="pivot"/> and lets go.</summary>
     private void Carry(IObject o, Vector2 pivot, float lift = 0.3f)
     {
+        // By the middle of what a finger takes it by: near the feet, a monster may stand under the tray's button.
         var p = o.Node.Position;
-        var grab = new Vector2(p.X, Math.Max(p.Y + lift, o.TouchCollider.Bounds.Min.Y + 0.05f));
+        var grab = new Vector2(p.X, Math.Max(p.Y + lift, o.TouchCollider.Bounds.Center.Y));
         var offset = new Vector2(p.X, p.Y) - grab;
         var to = pivot - offset;
         T.PressWorld(grab);
