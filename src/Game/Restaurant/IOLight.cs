@@ -85,7 +85,7 @@ public class IOLight : IObject
 
     private void ShowColour(int i)
     {
-        if (light != null && i >= 0 && i < colors.Length)
+        if (light != null && colors.Length > 0)
         {
             light.Color = colors[i];
         }
