@@ -155,7 +155,7 @@ public sealed class ContentLibrary
 
         try
         {
-            return File.ReadAllText(file);
+            return ContentFiles.ReadText(file, ContentLimits.MaxTextBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -252,12 +252,7 @@ public sealed class ContentLibrary
         IndexFolder(Path.Combine(Root, "Templates"), TemplateSuffix, templateFiles, recursive: true, "template");
         IndexFolder(Path.Combine(Root, "Scenes"), SceneSuffix, sceneFiles, recursive: false, "scene");
         var text = Path.Combine(Root, "Text");
-        if (!Directory.Exists(text))
-        {
-            return;
-        }
-
-        foreach (var file in Directory.EnumerateFiles(text, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var file in ContentFiles.Find(text, "*", inSubfolders: true))
         {
             var relative = Path.GetRelativePath(text, file).Replace('\\', '/');
             var dot = relative.LastIndexOf('.');
@@ -271,13 +266,7 @@ public sealed class ContentLibrary
 
     private void IndexFolder(string folder, string suffix, Dictionary<string, string> into, bool recursive, string kind)
     {
-        if (!Directory.Exists(folder))
-        {
-            return;
-        }
-
-        var option = recursive ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly;
-        foreach (var file in Directory.EnumerateFiles(folder, "*" + suffix, option).Order(StringComparer.Ordinal))
+        foreach (var file in ContentFiles.Find(folder, "*" + suffix, recursive))
         {
             var fileName = Path.GetFileName(file);
             var name = fileName[..^suffix.Length];

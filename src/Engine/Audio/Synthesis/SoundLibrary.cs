@@ -1,3 +1,4 @@
+using Plimsy.Engine.Content;
 using Plimsy.Engine.Diagnostics;
 
 namespace Plimsy.Engine.Audio.Synthesis;
@@ -29,10 +30,9 @@ public sealed class SoundLibrary
             return new SoundLibrary([]);
         }
 
-        var files = Directory.GetFiles(folder, "*" + RECIPE_SUFFIX, SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        var rendered = new AudioClip?[files.Length];
-        Parallel.For(0, files.Length, i => rendered[i] = TryRender(files[i], ResourceName(folder, files[i]), logger));
+        var files = ContentFiles.Find(folder, "*" + RECIPE_SUFFIX, inSubfolders: true);
+        var rendered = new AudioClip?[files.Count];
+        Parallel.For(0, files.Count, i => rendered[i] = TryRender(files[i], ResourceName(folder, files[i]), logger));
 
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in rendered)
@@ -58,7 +58,7 @@ public sealed class SoundLibrary
     {
         try
         {
-            return Synthesizer.Render(SoundRecipe.Parse(File.ReadAllText(file)), name);
+            return Synthesizer.Render(SoundRecipe.Parse(ContentFiles.ReadText(file, ContentLimits.MaxRecipeBytes)), name);
         }
         catch (SoundRecipeException e)
         {
