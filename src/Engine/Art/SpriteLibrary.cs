@@ -146,8 +146,14 @@ public sealed class SpriteLibrary
         }
 
         // Links are skipped so a bundle cannot point the loader outside its own folder.
-        var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.ReparsePoint };
-        foreach (var path in Directory.EnumerateFiles(root, "*", walk))
+        var links = new List<string>();
+        var files = ContentFiles.Find(root, string.Empty, inSubfolders: true, links);
+        foreach (var link in links)
+        {
+            logger.Error($"art: {link} {ContentFiles.LinkSkipped}");
+        }
+
+        foreach (var path in files)
         {
             var extension = Path.GetExtension(path);
             var isDrawing = extension.Equals(SvgExtension, StringComparison.OrdinalIgnoreCase);

@@ -8,34 +8,60 @@ namespace Plimsy.Engine.Content;
 /// </summary>
 public static class ContentFiles
 {
-    private static readonly EnumerationOptions recursive = new()
+    /// <summary>
+    /// The files under <paramref name="folder"/> whose names end in <paramref name="suffix"/> (ordinal case),
+    /// in ordinal order. Links, to files or folders, are never followed: each is added to
+    /// <paramref name="links"/> for the caller to report.
+    /// </summary>
+    public static List<string> Find(string folder, string suffix, bool inSubfolders, List<string>? links = null)
     {
-        RecurseSubdirectories = true,
-        IgnoreInaccessible = true,
-        AttributesToSkip = FileAttributes.ReparsePoint,
-        MatchCasing = MatchCasing.CaseSensitive,
-    };
-
-    private static readonly EnumerationOptions flat = new()
-    {
-        RecurseSubdirectories = false,
-        IgnoreInaccessible = true,
-        AttributesToSkip = FileAttributes.ReparsePoint,
-        MatchCasing = MatchCasing.CaseSensitive,
-    };
-
-    /// <summary>The files under <paramref name="folder"/> matching the pattern, links skipped, in ordinal order.</summary>
-    public static List<string> Find(string folder, string pattern, bool inSubfolders)
-    {
+        var files = new List<string>();
         if (!Directory.Exists(folder))
         {
-            return [];
+            return files;
         }
 
-        var files = Directory.EnumerateFiles(folder, pattern, inSubfolders ? recursive : flat).ToList();
+        var folders = new Stack<DirectoryInfo>();
+        folders.Push(new DirectoryInfo(folder));
+        while (folders.Count > 0)
+        {
+            IEnumerable<FileSystemInfo> entries;
+            try
+            {
+                entries = folders.Pop().EnumerateFileSystemInfos().ToList();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+
+            foreach (var entry in entries)
+            {
+                if (entry.LinkTarget != null)
+                {
+                    links?.Add(entry.FullName);
+                }
+                else if (entry is DirectoryInfo sub)
+                {
+                    if (inSubfolders)
+                    {
+                        folders.Push(sub);
+                    }
+                }
+                else if (entry.Name.EndsWith(suffix, StringComparison.Ordinal))
+                {
+                    files.Add(entry.FullName);
+                }
+            }
+        }
+
         files.Sort(StringComparer.Ordinal);
+        links?.Sort(StringComparer.Ordinal);
         return files;
     }
+
+    /// <summary>The line a skipped link is reported with.</summary>
+    public const string LinkSkipped = "is a link and is not followed: content is read only from inside its folder";
 
     /// <exception cref="IOException">The file is missing, a link, not a plain file, empty, or larger than <paramref name="maxBytes"/>.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
