@@ -79,7 +79,18 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         renderer = new DrawListRenderer(GraphicsDevice, fonts);
         audio = OpenAlAudioOutput.CreateOrSilent(log);
         var (width, height) = BackBufferSize();
-        session = Session.Start(options with { Width = width, Height = height }, paths, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
+        try
+        {
+            session = Session.Start(options with { Width = width, Height = height }, paths, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
+        }
+        catch (UnknownSceneException e)
+        {
+            log.Error(e.Message);
+            ExitCode = Host.EXIT_BAD_INPUT;
+            Exit();
+            return;
+        }
+
         input = new DesktopInput(session.Engine.Input);
         input.FullScreenToggled += ToggleFullScreen;
     }
