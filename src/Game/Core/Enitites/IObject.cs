@@ -56,6 +56,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
     public IEntity? hoverInteractor;
 
+    private SequenceHandle? liftCoroutine;
     private Vector3 moveEnd;
     private bool moveEndIsLocal;
     private LerpFunction? moveLerp;
@@ -195,7 +196,10 @@ public abstract class IObject : IEntity, IComparable<IObject>
         var p = Node.Position;
         OnPositionUpdate(new Vector3(p.X, p.Y, InteractiveSystem.DRAG_Z_ORDER));
         StopMove();
-        StartSequence(Elevate());
+
+        // One lift per hold: a lift still waiting from an earlier, short press must not fire during this one.
+        StopSequence(liftCoroutine);
+        liftCoroutine = StartSequence(Elevate());
         PlayPickSound();
     }
 
@@ -219,6 +223,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
 
         draggingPointerId = EMPTY;
+        StopSequence(liftCoroutine);
+        liftCoroutine = null;
         OnReleased();
         return this;
     }
