@@ -225,4 +225,22 @@ public sealed class ContentLibraryTests
         Assert.Equal(new Vector3(2, 3, 1), node.LocalScale);
         Assert.Empty(test.Errors);
     }
+
+    [Theory]
+    [InlineData("\"tools/content/make_things.py\"", false)]
+    [InlineData("3", true)]
+    public void A_generated_files_note_of_its_generator_is_skipped_and_only_its_form_is_checked(string generatedBy, bool problem)
+    {
+        var (test, library, _) = ContentFixtures.Good();
+        library.AddTemplateJson("Made", $$"""{ "generatedBy": {{generatedBy}}, "name": "Made" }""");
+        library.AddTemplateJson("Derived", $$"""{ "generatedBy": {{generatedBy}}, "base": "Made" }""");
+        library.AddSceneJson("Room", $$"""{ "generatedBy": {{generatedBy}}, "roots": [ { "template": "Derived" } ] }""");
+
+        var roots = library.BuildSceneRoots(library.PrepareScene("Room"));
+
+        Assert.Equal("Derived", Assert.Single(roots).Name);
+        var notes = test.Errors.Where(e => e.Contains("generatedBy", StringComparison.Ordinal)).ToList();
+        Assert.Equal(problem ? 3 : 0, notes.Count);
+        Assert.Equal(problem ? 3 : 0, test.Errors.Count());
+    }
 }
