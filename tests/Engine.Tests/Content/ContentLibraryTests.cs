@@ -5,6 +5,7 @@ using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Physics;
 using Plimsy.Engine.Rendering;
+using Plimsy.TestKit;
 
 namespace Plimsy.Engine.Tests.Content;
 
@@ -169,6 +170,28 @@ public sealed class ContentLibraryTests
         Assert.Equal("Game", test.Scene.Name);
         Assert.NotNull(test.Scene.Find("Game/Cupcake"));
         Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void A_build_list_entry_without_a_scene_keeps_its_index_and_fails_clearly_when_loaded()
+    {
+        var test = new TestEngine(rethrow: false);
+        var library = new ContentLibrary(test.Engine, ContentFixtures.Root("Broken"), ContentFixtures.Types());
+
+        Assert.Equal(3, SceneBuildList.Register(library, test.Engine.Scenes));
+        Assert.Equal(1, test.Engine.Scenes.IndexOf("Main"));
+        Assert.True(test.Logged(LogLevel.Warning, "scene 'Gone' does not exist: it keeps build index 0"));
+        Assert.Contains(test.Errors, e => e.Contains("$.scenes[2]: expected a scene name", StringComparison.Ordinal));
+
+        test.Add(new Node("Still here"));
+        test.Engine.Scenes.LoadScene(0);
+        test.Step();
+        Assert.NotNull(test.Scene.Find("Still here"));
+        Assert.Contains(test.Errors, e => e.Contains("loading scene 'Gone' failed: scene 'Gone' does not exist", StringComparison.Ordinal));
+
+        test.Engine.Scenes.LoadScene(1);
+        test.Step();
+        Assert.Equal("Main", test.Scene.Name);
     }
 
     [Fact]
