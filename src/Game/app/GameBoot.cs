@@ -12,10 +12,13 @@ namespace Plimsy.Game;
 /// The composition root of the game: renders the sounds, rasterises the art, registers the behaviour
 /// allow-list, opens the content library and the preference store, and fills the build list. The desktop
 /// host and the tests call it the same way; only the backends differ.
-/// Until the home screen exists, the restaurant is where a run starts.
 /// </summary>
 public static class GameBoot
 {
+    /// <summary>
+    /// Where a run starts, by name. The build list is home, game, credits, then the sample room; until the
+    /// home scene exists, a run starts in the restaurant.
+    /// </summary>
     public const string FirstScene = "Game";
 
     /// <param name="engine">The engine to equip.</param>
