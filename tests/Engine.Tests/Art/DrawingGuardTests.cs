@@ -16,6 +16,8 @@ public sealed class DrawingGuardTests
         { HostileContent.Svg("<use href='other.svg#part'/>"), "may only refer inside itself" },
         { HostileContent.Svg("<rect width='4' height='4' fill='url(file:///etc/hostname)'/>"), "refers outside the drawing" },
         { HostileContent.Svg("<rect width='4' height='4' style='fill: url( \"http://x/p\" )'/>"), "refers outside the drawing" },
+        { HostileContent.Svg("<rect width='4' height='4' fill='url(#paint'/>"), "is not a url(#id) reference" },
+        { HostileContent.Svg("<rect width='4' height='4' fill='url(#a b)'/>"), "is not a url(#id) reference" },
         { HostileContent.Svg("<style>@import 'http://x/a.css';</style>"), "@import" },
         { HostileContent.Svg("<style><![CDATA[rect { fill: url(file:///x) }]]></style>"), "refers outside the drawing" },
         { "<?xml-stylesheet href='http://x/a.css'?>" + HostileContent.Svg(string.Empty), "processing instruction" },
