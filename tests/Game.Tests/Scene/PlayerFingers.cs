@@ -81,19 +81,41 @@ public sealed class PlayerFingers
         return to;
     }
 
-    /// <summary>Swipes across the top of the wall, holding still before each lift so that the view does not fly on, until the view is at <paramref name="x"/> or at the room's end.</summary>
+    /// <summary>
+    /// A finger pressed at <paramref name="from"/> slides <paramref name="dx"/> world units sideways over the
+    /// glass (the view moves under it), and is lifted after <paramref name="holdFrames"/> frames held still;
+    /// held still long enough, the view does not fly on.
+    /// </summary>
+    public void Swipe(Vector2 from, float dx, int steps = 10, int holdFrames = 1, int finger = 0)
+    {
+        var start = T.WorldToScreen(from);
+        var end = T.WorldToScreen(from + new Vector2(dx, 0f));
+        T.PressScreen(start, finger);
+        T.Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            T.MoveScreen(Vector2.Lerp(start, end, (float)i / steps), finger);
+            T.Step();
+        }
+
+        for (var i = 0; i < holdFrames; i++)
+        {
+            T.MoveScreen(end, finger);
+            T.Step();
+        }
+
+        T.ReleaseScreen(end, finger);
+        T.Step();
+    }
+
+    /// <summary>Swipes across the top of the wall until the view is at <paramref name="x"/> or at the room's end.</summary>
     public void ScrollTo(float x)
     {
-        for (var swipe = 0; swipe < 10 && MathF.Abs(x - Room.CameraPosition.X) > 0.05f; swipe++)
+        for (var swipe = 0; swipe < 10 && MathF.Abs(x - Room.CameraPosition.X) > 0.01f; swipe++)
         {
             var at = Room.CameraPosition.X;
             var d = Math.Clamp(x - at, -6f, 6f);
-            var from = new Vector2(at + (d / 2f), 3.5f);
-            var to = new Vector2(at - (d / 2f), 3.5f);
-            Press(from);
-            Slide(from, to);
-            Move(to);
-            Release(to);
+            Swipe(new Vector2(at + (d / 2f), 3.5f), -d);
             T.Step(10);
             if (MathF.Abs(Room.CameraPosition.X - at) < 0.01f)
             {
@@ -102,15 +124,21 @@ public sealed class PlayerFingers
         }
     }
 
-    /// <summary>Scrolls the door into view, taps it and waits until the next room is there.</summary>
+    /// <summary>Scrolls the door into view if it is not, taps it and waits until the next room is there.</summary>
     public void WalkThrough(string doorName)
     {
         var door = Door(doorName);
-        ScrollTo(door.Node.Position.X);
+        if (!InView(DoorPoint(door).X, margin: 0.5f))
+        {
+            ScrollTo(door.Node.Position.X);
+        }
+
         T.TapWorld(DoorPoint(door));
         T.StepSeconds(IOSceneDoor.OPEN_TIME + 0.5f);
         Assert.Same(door.targetScene, Room);
     }
+
+    public bool InView(float x, float margin = 0f) => MathF.Abs(x - Room.CameraPosition.X) <= (Room.cameraSize.X / 2f) - margin;
 
     public static Vector2 DoorPoint(IOSceneDoor door) => door.TouchCollider.Bounds.Center;
 
