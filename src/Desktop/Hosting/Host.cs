@@ -36,6 +36,13 @@ public static class Host
             return EXIT_BAD_INPUT;
         }
 
+        // Refused before the art starts loading, so nothing is left writing to the cache after the refusal.
+        if (options.Headless && options.Frames == null && script == null)
+        {
+            log.Error("--headless runs until --frames N or the end of a --script; give one of them");
+            return EXIT_BAD_INPUT;
+        }
+
         var paths = AppPaths.ForCurrentUser(options.DataDirectory);
 
         // The last run's log stays readable for a grown-up reporting a problem: one file, rewritten each run.
@@ -62,12 +69,6 @@ public static class Host
 
     private static int RunHeadless(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
     {
-        if (options.Frames == null && script == null)
-        {
-            log.Error("--headless runs until --frames N or the end of a --script; give one of them");
-            return EXIT_BAD_INPUT;
-        }
-
         var clock = new ManualClock();
         Session session;
         try
