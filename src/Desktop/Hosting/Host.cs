@@ -4,6 +4,7 @@ using Plimsy.Engine.Audio;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Platform;
+using Plimsy.Game;
 
 namespace Plimsy.Desktop.Hosting;
 
@@ -43,7 +44,7 @@ public static class Host
             return EXIT_BAD_INPUT;
         }
 
-        var paths = AppPaths.ForCurrentUser(options.DataDirectory);
+        var paths = AppPaths.ForCurrentUser(GameIdentity.Product, options.DataDirectory);
 
         // The last run's log stays readable for a grown-up reporting a problem: one file, rewritten each run.
         using var logFile = new FileLogSink(Path.Combine(paths.DataFolder, "logs", "plimsy.log"));
