@@ -8,6 +8,7 @@ using Plimsy.TestKit;
 
 namespace Plimsy.Game.Tests;
 
+[Collection(nameof(ProcessWideState))]
 public class ScrollerTests
 {
     [Fact]

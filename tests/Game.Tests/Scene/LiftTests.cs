@@ -4,7 +4,7 @@ using Core.Enitites;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>The lift of a held object in the shipped kitchen, however the child pressed before.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class LiftTests
 {
     [Theory]

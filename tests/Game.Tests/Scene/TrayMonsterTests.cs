@@ -6,7 +6,7 @@ using Core.Systems;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>Monsters as a child gets them: pulled out of the tray of the shipped scene, then dressed, fed and walked.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class TrayMonsterTests
 {
     private readonly GameSceneFixture f = new();
