@@ -5,7 +5,7 @@ using Plimsy.Engine.Rendering;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>The far layers of the shipped rooms, as a child walking from room to room sees them.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class ParallaxTests
 {
     [Fact]

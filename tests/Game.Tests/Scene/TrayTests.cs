@@ -5,7 +5,7 @@ using Plimsy.Engine.UI;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>The monster tray of the shipped scene and its button, worked with fingers on the screen.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class TrayTests
 {
     private PlayerFingers? fingers;
