@@ -1,6 +1,4 @@
-using System.Numerics;
 using Core;
-using Core.Enitites;
 
 namespace Plimsy.Game.Tests.Scene;
 
@@ -16,8 +14,7 @@ public sealed class LeavingMidSwitchTests
     {
         var p = new PlayerFingers(new GameSceneFixture());
         var kitchen = p.Room;
-        p.ScrollTo(20f);
-        p.T.TapWorld(PlayerFingers.DoorPoint(p.Door("DoorToDining")));
+        p.TapDoor("DoorToDining");
         p.T.StepUntil(() => p.Room != kitchen, 40, "the dining hall");
         p.T.Step(framesAfterTheChange);
         Assert.False(SceneManager.soundEnabled);
