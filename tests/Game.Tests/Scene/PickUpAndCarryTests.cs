@@ -6,7 +6,7 @@ using Core.Systems;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>Taking and carrying things in the shipped rooms, with fingers on the screen.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class PickUpAndCarryTests
 {
     private readonly PlayerFingers p = new(new GameSceneFixture());

@@ -4,7 +4,7 @@ using Core.Enitites;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>Moving the view and going from room to room in the shipped scene, with fingers on the screen.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class ScrollAndDoorTests
 {
     private readonly PlayerFingers p = new(new GameSceneFixture());

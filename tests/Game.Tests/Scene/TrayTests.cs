@@ -6,7 +6,7 @@ using Plimsy.Engine.UI;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>The monster tray of the shipped scene and its button, worked with fingers on the screen.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class TrayTests
 {
     private PlayerFingers? fingers;
@@ -23,9 +23,11 @@ public sealed class TrayTests
     private float OnStrip => Tray.contents!.Position.Y + 0.3f;
 
     [Fact]
-    public void Opened_the_moment_the_game_is_there_the_tray_shows_every_monster_in_its_place()
+    public void Opened_once_the_copies_have_glided_in_the_tray_shows_every_monster_in_its_place()
     {
         var game = new GameSceneFixture();
+        // The copies glide in from far above over the first second.
+        game.Test.Step(61);
         var tray = game.Manager.palette!;
         var b = tray.toggleButton!.Position;
         game.Test.TapWorld(new Vector2(b.X, b.Y));
