@@ -10,11 +10,11 @@ namespace Plimsy.Game;
 /// The composition root of the game: renders the sounds, rasterises the art, registers the behaviour
 /// allow-list, opens the content library and the preference store, and fills the build list. The desktop
 /// host and the tests call it the same way; only the backends differ.
-/// Until the home screen exists, the restaurant is where a run starts.
+/// A run starts at the home screen (build index 0).
 /// </summary>
 public static class GameBoot
 {
-    public const string FirstScene = "Game";
+    public const string FirstScene = "Home";
 
     /// <param name="engine">The engine to equip.</param>
     /// <param name="options">Where content and the user's files are.</param>
