@@ -1,8 +1,10 @@
+using Core;
 using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Platform;
 using Plimsy.Engine.Storage;
 using Plimsy.Engine.Web;
+using Restaurant;
 
 namespace Plimsy.Game;
 
@@ -22,6 +24,7 @@ public static class GameBoot
     public static GameServices Install(GameEngine engine, BootOptions options, GameAssets? assets = null)
     {
         var log = engine.Log;
+        Stub.Sink = options.Analytics;
         var root = Path.GetFullPath(options.ContentRoot);
         assets ??= GameAssets.Load(options, log);
         foreach (var clip in assets.Sounds.Clips.Values)
@@ -57,12 +60,18 @@ public static class GameBoot
         return new GameServices(content, sprites, types, preferences, app, web, urls);
     }
 
-    /// <summary>The engine's behaviour types and the game's: everything a content file may name.</summary>
+    /// <summary>
+    /// Everything a content file may name: the engine's behaviours, then one registration list per game
+    /// folder (<c>Core/CoreContentTypes</c>, <c>Restaurant/RestaurantContentTypes</c>, <c>app/AppContentTypes</c>).
+    /// A new folder with behaviours brings its own list and is added here.
+    /// </summary>
     public static TypeRegistry CreateTypeRegistry()
     {
         var types = new TypeRegistry();
         EngineTypes.RegisterAll(types);
-        GameTypes.RegisterAll(types);
+        CoreContentTypes.Register(types);
+        RestaurantContentTypes.Register(types);
+        AppContentTypes.Register(types);
         return types;
     }
 }

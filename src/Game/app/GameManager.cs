@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using Plimsy.Engine.Audio;
 using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
@@ -76,8 +75,6 @@ public class GameManager : Behaviour
     /// <summary>Scene data: the home screen's play button; hidden when a scene load starts.</summary>
     public UiButton? playButton;
 
-    /// <summary>Answers of the native dialogs arrive on the dialog's thread; they are run here, on the main thread.</summary>
-    private readonly ConcurrentQueue<Action> fromOtherThreads = new();
     private readonly Action onBackClicked;
     private SequenceHandle? gameLoad;
 
@@ -197,11 +194,6 @@ public class GameManager : Behaviour
 
     protected override void Update()
     {
-        while (fromOtherThreads.TryDequeue(out var action))
-        {
-            action();
-        }
-
         if (this == Instance && Engine.Input.BackPressedThisFrame)
         {
             OnBackPressed_();
@@ -271,7 +263,7 @@ public class GameManager : Behaviour
     {
         if (label == YES)
         {
-            fromOtherThreads.Enqueue(Quit);
+            Engine.MainThread.Post(Quit);
         }
     }
 
