@@ -69,7 +69,17 @@ public static class Host
         }
 
         var clock = new ManualClock();
-        var session = Session.Start(options, paths, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true), script);
+        Session session;
+        try
+        {
+            session = Session.Start(options, paths, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true), script);
+        }
+        catch (UnknownSceneException e)
+        {
+            log.Error(e.Message);
+            return EXIT_BAD_INPUT;
+        }
+
         while (!session.IsOver)
         {
             clock.Advance(HEADLESS_FRAME);
