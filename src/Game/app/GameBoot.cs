@@ -18,6 +18,9 @@ public static class GameBoot
 {
     public const string FirstScene = "Home";
 
+    /// <summary>The restaurant: build index 1, what the home screen's play button loads.</summary>
+    public const string GameScene = "Game";
+
     /// <param name="engine">The engine to equip.</param>
     /// <param name="options">Where content and the user's files are.</param>
     /// <param name="assets">Art and sounds made beforehand (on a worker); none loads them now.</param>
