@@ -32,7 +32,6 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private IAudioOutput? audio;
     private bool firstFrameShown;
     private SceneLoadReport? loadReport;
-    private SceneLoadReport? loadReport;
 
     public GameWindowHost(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
     {
@@ -151,9 +150,9 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (options.ReportStartup && session != null)
+        if (session != null)
         {
-            (loadReport ??= new SceneLoadReport(log)).FramePresented(session.Engine);
+            loadReport?.FramePresented(session.Engine);
         }
 
         if (!firstFrameShown && session != null)
