@@ -1,24 +1,25 @@
 #!/usr/bin/env python3
 """Draws the app shell's pictures: the restaurant's front and its street for the home screen, the title
 ribbon, the grown-up buttons (credits, rate us, the maker's other app), the loading picture and its dots,
-the credits backdrop, and the launcher icon (also rendered to PNG and BMP for the desktop).
+and the credits backdrop.
 
-    python3 tools/art/draw_home.py            # writes content/Art/UI/Home/*.svg, content/Art/UI/Buttons/*.svg
-                                              # and src/Desktop/Icon/plimsy.{svg,png,bmp}
+    python3 tools/art/draw_home.py     # writes content/Art/UI/Home/*.svg and three of content/Art/UI/Buttons/
 
-The colours are the shared palette (content/Art/palette.json); light from the top-left, outlines a darker
-shade of the fill, round joins, as in every other drawing. The PNG and BMP need rsvg-convert and ImageMagick
-(Debian: librsvg2-bin, imagemagick). The output is deterministic.
+Run through tools/generate.py. The colours are the shared palette (content/Art/palette.json); light from the
+top-left, outlines a darker shade of the fill, round joins, as in every other drawing. The launcher icon is
+drawn by tools/art/draw_icon.py from the same helpers. The output is deterministic.
 """
 
 import json
 import math
 import os
 import re
-import subprocess
+import sys
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-ART = os.path.join(ROOT, "content", "Art")
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from generated import content_root, write_svg  # noqa: E402
+
+ART = os.path.join(str(content_root()), "Art")
 PAL = json.load(open(os.path.join(ART, "palette.json")))
 OUTLINE = PAL["outline"]
 
@@ -76,9 +77,7 @@ class Drawing:
                                                    "".join(self.defs), "\n".join(self.body))
 
     def save(self, path):
-        os.makedirs(os.path.dirname(path), exist_ok=True)
-        with open(path, "w") as f:
-            f.write(self.svg())
+        write_svg(path, self.svg())
 
 
 def st(c, w=4):
@@ -378,60 +377,6 @@ def credits_backdrop():
     return d
 
 
-def monster_part(name):
-    with open(os.path.join(ART, name + ".svg")) as f:
-        text = f.read()
-    tag = re.search(r"<svg\b[^>]*>", text).group(0)
-    vb = [float(v) for v in re.search(r'viewBox="([^"]+)"', tag).group(1).split()]
-    piv = re.search(r'data-pivot="([^"]+)"', tag)
-    pivot = [float(v) for v in piv.group(1).split()] if piv else [0.5, 0.5]
-    inner = text[text.index(tag) + len(tag):text.rindex("</svg>")]
-    return vb, pivot, inner
-
-
-def icon():
-    """The launcher icon: the green monster's face on a sunny tile, big enough to read at 32 px."""
-    S = 512
-    d = Drawing(S, S)
-    d.add(rect(24, 30, 464, 464, "#000000", 110, extra='opacity="0.18"'),
-          rect(20, 20, 464, 464, d.grad([(0, "#FFE9A8"), (1, PAL["orange"])], x2=1, y2=1), 110, dark(PAL["orange"]), 10),
-          circle(256, 300, 200, PAL["white"], extra='opacity="0.35"'))
-    layout = json.load(open(os.path.join(ART, "Monsters", "layout.json")))["monsters"]["Green"]["nodes"]
-    head = layout["Body/Head"]
-    parts = [("Body/Head", (0, 0)), ("Body/Head/Face/Eyes/Open State", None), ("Body/Head/Face/Mouth/Open State", None)]
-    scale = 2.35
-    ox, oy = 256, 300
-    for key, _ in parts:
-        node = layout[key]
-        # World offset of the part from the head, summing the parents' positions.
-        x = y = 0.0
-        segs = key.split("/")
-        for i in range(2, len(segs) + 1):
-            sub = "/".join(segs[:i])
-            if sub in layout and sub != "Body/Head":
-                px, py = layout[sub]["position"][:2]
-                x += px
-                y += py
-        vb, pivot, inner = monster_part(node["sprite"])
-        w, h = vb[2], vb[3]
-        left = ox + (x * 100 - pivot[0] * w) * scale
-        top = oy - (y * 100 + (1 - pivot[1]) * h) * scale
-        d.add('<svg x="%g" y="%g" width="%g" height="%g" viewBox="%g %g %g %g" overflow="visible">%s</svg>' % (
-            left, top, w * scale, h * scale, vb[0], vb[1], vb[2], vb[3], inner))
-    _ = head
-    return d
-
-
-def render_icon(svg_path):
-    png = svg_path[:-4] + ".png"
-    bmp = svg_path[:-4] + ".bmp"
-    try:
-        subprocess.run(["rsvg-convert", "-w", "256", "-h", "256", svg_path, "-o", png], check=True)
-        subprocess.run(["convert", png, "-background", "none", "-define", "bmp:format=bmp4", bmp], check=True)
-    except (OSError, subprocess.CalledProcessError) as e:
-        print("icon not rendered (%s); install librsvg2-bin and imagemagick" % e)
-
-
 def main():
     ui = os.path.join(ART, "UI")
     storefront().save(os.path.join(ui, "Home", "storefront.svg"))
@@ -444,9 +389,6 @@ def main():
     round_button(PAL["blue"], dark(PAL["blue"], 0.5), icon_credits).save(os.path.join(ui, "Buttons", "credits.svg"))
     round_button(PAL["yellow"], dark(PAL["orange"], 0.5), icon_rate).save(os.path.join(ui, "Buttons", "rate.svg"))
     round_button(PAL["pink"], dark(PAL["dark_pink"], 0.4), icon_more_apps).save(os.path.join(ui, "Buttons", "more_apps.svg"))
-    icon_path = os.path.join(ROOT, "src", "Desktop", "Icon", "plimsy.svg")
-    icon().save(icon_path)
-    render_icon(icon_path)
 
 
 if __name__ == "__main__":

@@ -2,7 +2,7 @@
 """Builds the app shell's scenes: content/Scenes/Home.scene.json (the home screen), content/Scenes/Credits.scene.json
 and the credits' text template content/Templates/App/Credits Text.template.json.
 
-    python3 tools/content/make_app_scenes.py
+    python3 tools/content/make_app_scenes.py     (run through tools/generate.py)
 
 The home screen is the restaurant's front on a sunny street with monsters waiting outside (each put together
 from its parts in content/Art/Monsters/layout.json, swaying and blinking), a big play button, and the grown-up
@@ -13,9 +13,12 @@ the output is deterministic.
 
 import json
 import os
+import sys
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-CONTENT = os.path.join(ROOT, "content")
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from generated import content_root, write_json  # noqa: E402
+
+CONTENT = str(content_root())
 MONSTERS = json.load(open(os.path.join(CONTENT, "Art", "Monsters", "layout.json")))
 
 CAMERA_Z = -50.0
@@ -262,17 +265,10 @@ def credits_text_template():
     ]}
 
 
-def write(path, data):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w") as f:
-        json.dump(data, f, indent=1, ensure_ascii=False)
-        f.write("\n")
-
-
 def main():
-    write(os.path.join(CONTENT, "Scenes", "Home.scene.json"), home_scene())
-    write(os.path.join(CONTENT, "Scenes", "Credits.scene.json"), credits_scene())
-    write(os.path.join(CONTENT, "Templates", "App", "Credits Text.template.json"), credits_text_template())
+    write_json(os.path.join(CONTENT, "Scenes", "Home.scene.json"), home_scene())
+    write_json(os.path.join(CONTENT, "Scenes", "Credits.scene.json"), credits_scene())
+    write_json(os.path.join(CONTENT, "Templates", "App", "Credits Text.template.json"), credits_text_template())
 
 
 if __name__ == "__main__":

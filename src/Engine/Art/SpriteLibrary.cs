@@ -50,7 +50,7 @@ public sealed class SpriteLibrary
 
         var sources = Select(FindSources(artFolder, logger), options.Only, logger);
         var cache = options.CacheFolder is null ? null : new RasterCache(options.CacheFolder, logger);
-        var budget = PixelBudget.ForLoad(options.Scale);
+        var budget = PixelBudget.ForLoad(options.MaxPixels, options.Scale);
         var loaded = new AtlasEntry?[sources.Count];
         Parallel.For(0, sources.Count, i => loaded[i] = LoadOne(sources[i], options.Scale, cache, budget, logger));
 

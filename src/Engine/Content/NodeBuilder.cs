@@ -34,6 +34,9 @@ internal sealed class NodeBuilder
         reader = new ValueReader(library, problems);
     }
 
+    /// <summary>A generated file's note of the script that wrote it; read by people, skipped by the build.</summary>
+    public const string GeneratedByKey = "generatedBy";
+
     private enum Mode
     {
         Plain,
@@ -121,6 +124,12 @@ internal sealed class NodeBuilder
         var scope = BuildScope.ForScene(roots);
         foreach (var p in doc.Root.EnumerateObject())
         {
+            if (p.Name == GeneratedByKey)
+            {
+                CheckGeneratedBy(p.Value, doc.File, JsonPaths.Key("$", p.Name));
+                continue;
+            }
+
             if (p.Name != "roots")
             {
                 problems.Add(doc.File, JsonPaths.Key("$", p.Name), $"unknown key '{p.Name}' in a scene (a scene holds \"roots\")");
@@ -263,6 +272,9 @@ internal sealed class NodeBuilder
                 case "template" when mode == Mode.Placement:
                 case "base" when mode == Mode.DerivedRoot:
                     break;
+                case GeneratedByKey when mode is Mode.TemplateRoot or Mode.DerivedRoot:
+                    CheckGeneratedBy(v, file, at);
+                    break;
                 case "overrides" when mode is Mode.Placement or Mode.DerivedRoot:
                     overrides = v;
                     break;
@@ -283,6 +295,14 @@ internal sealed class NodeBuilder
         if (overrides is { } o)
         {
             ApplyOverrides(node, o, scope, file, JsonPaths.Key(path, "overrides"));
+        }
+    }
+
+    private void CheckGeneratedBy(JsonElement v, string file, string at)
+    {
+        if (v.ValueKind != JsonValueKind.String)
+        {
+            problems.Add(file, at, ValueReader.Expected("the path of the generator that wrote the file", v));
         }
     }
 

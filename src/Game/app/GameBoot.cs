@@ -12,10 +12,10 @@ namespace Plimsy.Game;
 /// The composition root of the game: renders the sounds, rasterises the art, registers the behaviour
 /// allow-list, opens the content library and the preference store, and fills the build list. The desktop
 /// host and the tests call it the same way; only the backends differ.
-/// A run starts at the home screen (build index 0).
 /// </summary>
 public static class GameBoot
 {
+    /// <summary>Where a run starts, by name: the home screen. The build list is home, game, credits, then the sample room.</summary>
     public const string FirstScene = "Home";
 
     /// <summary>The restaurant: build index 1, what the home screen's play button loads.</summary>
