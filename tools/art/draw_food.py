@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Draws the kitchen's food, the smoke puff and the restaurant's tap toys as SVG.
 
-    python3 tools/art/draw_food.py
+    python3 tools/generate.py        (runs this with the other generators)
 
 Writes content/Art/Food/{Raw,Dishes,Fx}/*.svg and content/Art/Toys/{Candle,Speaker,TV,DiscoLamp,Fridge,Flower}/*.svg
 in the style of the rooms: palette colours and their shades, soft 4 px outlines in a dark shade of the
@@ -10,10 +10,13 @@ stands on the floor. Deterministic: rerun it after any change and commit the dra
 """
 import json
 import math
+import sys
 from pathlib import Path
 
-ROOT = Path(__file__).resolve().parents[2]
-ART = ROOT / "content" / "Art"
+sys.path.insert(0, str(Path(__file__).resolve().parents[1]))
+import generated  # noqa: E402
+
+ART = generated.content_root() / "Art"
 PAL = json.loads((ART / "palette.json").read_text(encoding="utf-8"))
 OUTLINE = PAL["outline"]
 
@@ -109,12 +112,11 @@ class Drawing:
 
     def save(self):
         path = ART / (self.rel + ".svg")
-        path.parent.mkdir(parents=True, exist_ok=True)
         svg = ('<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="0 0 %d %d" data-pivot="%g %g">\n'
                "<defs>%s</defs>\n%s\n</svg>\n") % (self.w, self.h, self.w, self.h, self.pivot[0], self.pivot[1],
                                                   "\n".join(self.defs), "\n".join(self.body))
-        path.write_text(svg, encoding="utf-8")
-        print("wrote", path.relative_to(ROOT))
+        generated.write_svg(path, svg)
+        print("wrote", path)
 
 
 def st(stroke, sw=4):

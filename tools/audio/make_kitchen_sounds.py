@@ -1,16 +1,18 @@
 #!/usr/bin/env python3
 """Writes the kitchen's and the dining hall's sound recipes (content/Audio/*.sound.json).
 
-    python3 tools/audio/make_kitchen_sounds.py
+    python3 tools/generate.py        (runs this with the other generators)
 
 The effects of the food and the tap toys, and the speaker's three songs, each with its own mood. The
 songs are written bar by bar below, chords beside the tune, so that they read like a lead sheet.
 """
-import json
+import sys
 from pathlib import Path
 
-ROOT = Path(__file__).resolve().parents[2]
-AUDIO = ROOT / "content" / "Audio"
+sys.path.insert(0, str(Path(__file__).resolve().parents[1]))
+import generated  # noqa: E402
+
+AUDIO = generated.content_root() / "Audio"
 
 EFFECT_PEAK = 0.6
 MUSIC_PEAK = 0.3
@@ -18,8 +20,8 @@ MUSIC_PEAK = 0.3
 
 def write(name, recipe):
     path = AUDIO / (name + ".sound.json")
-    path.write_text(json.dumps(recipe, indent=2) + "\n", encoding="utf-8")
-    print("wrote", path.relative_to(ROOT))
+    generated.write_json(path, recipe)
+    print("wrote", path)
 
 
 def env(attack=0.005, decay=0.0, sustain=1.0, release=0.03):
@@ -190,9 +192,9 @@ def disco():
 
 def main():
     effects()
-    write("song_sunny", sunny())
-    write("song_lullaby", lullaby())
-    write("song_disco", disco())
+    write("music_speaker_sunny", sunny())
+    write("music_speaker_lullaby", lullaby())
+    write("music_speaker_disco", disco())
 
 
 if __name__ == "__main__":

@@ -12,15 +12,16 @@ namespace Plimsy.Desktop.Hosting;
 /// </summary>
 public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
 {
+    /// <summary>The content shipped beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public SpriteLibrary Sprites => Assets.Sprites;
 
     public IReadOnlyCollection<AudioClip> Clips => [.. Assets.Sounds.Clips.Values];
 
-    public static Task<LoadedContent> StartLoading(AppPaths paths, Logger log, IReadOnlyCollection<string>? art) => Task.Run(() =>
+    public static Task<LoadedContent> StartLoading(AppPaths paths, Logger log, IReadOnlyCollection<string>? art, string? contentRoot = null) => Task.Run(() =>
     {
-        var options = new BootOptions { ContentRoot = ContentRoot, Paths = paths, OnlyArt = art };
+        var options = new BootOptions { ContentRoot = contentRoot ?? ContentRoot, Paths = paths, OnlyArt = art };
         return new LoadedContent(GameAssets.Load(options, log), options);
     });
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Plimsy.Engine.Content;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Rendering;
 
@@ -47,13 +48,15 @@ public sealed class SpriteLibrary
             throw new ArgumentOutOfRangeException(nameof(options), options.Scale, "scale must be a positive number");
         }
 
-        var sources = Select(FindSources(artFolder, logger), options.Only, logger);
+        var links = new List<string>();
+        var sources = Select(FindSources(artFolder, logger, links), options.Only, logger);
         var cache = options.CacheFolder is null ? null : new RasterCache(options.CacheFolder, logger);
+        var budget = PixelBudget.ForLoad(options.MaxPixels, options.Scale);
         var loaded = new AtlasEntry?[sources.Count];
-        Parallel.For(0, sources.Count, i => loaded[i] = LoadOne(sources[i], options.Scale, cache, logger));
+        Parallel.For(0, sources.Count, i => loaded[i] = LoadOne(sources[i], options.Scale, cache, budget, logger));
 
         var entries = new List<AtlasEntry>(sources.Count + 1);
-        var failed = new HashSet<string>(StringComparer.Ordinal);
+        var failed = new HashSet<string>(links, StringComparer.Ordinal);
         for (var i = 0; i < sources.Count; i++)
         {
             if (loaded[i] is { } entry)
@@ -101,22 +104,22 @@ public sealed class SpriteLibrary
         return Missing;
     }
 
-    private static AtlasEntry? LoadOne(ArtSource source, float scale, RasterCache? cache, Logger logger)
+    private static AtlasEntry? LoadOne(ArtSource source, float scale, RasterCache? cache, PixelBudget budget, Logger logger)
     {
         try
         {
-            var bytes = File.ReadAllBytes(source.Path);
+            var bytes = ContentFiles.ReadBytes(source.Path, source.IsDrawing ? ContentLimits.MaxDrawingBytes : ContentLimits.MaxBitmapBytes);
             var sidecarPath = Path.ChangeExtension(source.Path, null) + SpriteSettingsReader.SidecarSuffix;
-            var sidecar = File.Exists(sidecarPath) ? File.ReadAllBytes(sidecarPath) : null;
+            var sidecar = File.Exists(sidecarPath) ? ContentFiles.ReadBytes(sidecarPath, ContentLimits.MaxSidecarBytes) : null;
             if (!source.IsDrawing)
             {
                 // Bitmaps are drawn at their own resolution, so supersampling does not change their density.
                 var bitmapSettings = SpriteSettingsReader.Read(source.Name, sidecar, null, logger);
-                return new AtlasEntry(source.Name, BitmapDecoder.Decode(bytes, source.Path), bitmapSettings.Pivot, bitmapSettings.PixelsPerUnit);
+                return new AtlasEntry(source.Name, BitmapDecoder.Decode(bytes, source.Path, budget), bitmapSettings.Pivot, bitmapSettings.PixelsPerUnit);
             }
 
             var settings = SpriteSettingsReader.Read(source.Name, sidecar, bytes, logger);
-            var image = cache?.GetOrRasterize(bytes, scale, source.Path) ?? SvgRasterizer.Rasterize(bytes, source.Path, scale);
+            var image = cache?.GetOrRasterize(bytes, scale, source.Path, budget) ?? SvgRasterizer.Rasterize(bytes, source.Path, scale, budget);
 
             // More pixels per unit in step with the supersampling keeps the world size of the drawing.
             return new AtlasEntry(source.Name, image, settings.Pivot, settings.PixelsPerUnit * scale);
@@ -133,7 +136,8 @@ public sealed class SpriteLibrary
         return null;
     }
 
-    private static List<ArtSource> FindSources(string artFolder, Logger logger)
+    // Links get their names into links: each is a refused file, like one that cannot be drawn.
+    private static List<ArtSource> FindSources(string artFolder, Logger logger, List<string> links)
     {
         var root = Path.GetFullPath(artFolder);
         var byName = new SortedDictionary<string, ArtSource>(StringComparer.Ordinal);
@@ -144,8 +148,15 @@ public sealed class SpriteLibrary
         }
 
         // Links are skipped so a bundle cannot point the loader outside its own folder.
-        var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.ReparsePoint };
-        foreach (var path in Directory.EnumerateFiles(root, "*", walk))
+        var found = new List<string>();
+        var files = ContentFiles.Find(root, string.Empty, inSubfolders: true, found);
+        foreach (var link in found)
+        {
+            logger.Error($"art: {link} {ContentFiles.LinkSkipped}");
+            links.Add(Path.GetRelativePath(root, link).Replace(Path.DirectorySeparatorChar, '/'));
+        }
+
+        foreach (var path in files)
         {
             var extension = Path.GetExtension(path);
             var isDrawing = extension.Equals(SvgExtension, StringComparison.OrdinalIgnoreCase);

@@ -52,6 +52,7 @@ public class IOSpeaker : IOSimpleRes
         {
             music.Stop();
             music.Loop = true;
+            music.Volume = SceneManager.MUSIC_VOLUME;
             if (clippp != null)
             {
                 music.Play(clippp);

@@ -2,11 +2,21 @@ using Plimsy.Engine.Content;
 
 namespace Restaurant;
 
-/// <summary>The restaurant's food and tap toys, allowed in content.</summary>
+/// <summary>
+/// The behaviours under Restaurant/ that content may name, each under its class name, once. A new behaviour
+/// in this folder is added here; the allow-list test fails until it is.
+/// </summary>
 public static class RestaurantContentTypes
 {
     public static void Register(TypeRegistry registry)
     {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register<IEMainGround>(nameof(IEMainGround));
+        registry.Register<IETable>(nameof(IETable));
+        registry.Register<IETableTop>(nameof(IETableTop));
+
+        // Food. The restaurant's fruit and door toy share their class names with the core's, so content
+        // names them with their namespace.
         registry.Register<IOFruit>("Restaurant.IOFruit");
         registry.Register<IOFish>(nameof(IOFish));
         registry.Register<IOEgg>(nameof(IOEgg));
@@ -18,6 +28,8 @@ public static class RestaurantContentTypes
         registry.Register<IOMeat>(nameof(IOMeat));
         registry.Register<IOPotato>(nameof(IOPotato));
         registry.Register<IOTomato>(nameof(IOTomato));
+
+        // Tap toys.
         registry.Register<IOSimpleRes>(nameof(IOSimpleRes));
         registry.Register<IOLight>(nameof(IOLight));
         registry.Register<IOCandle>(nameof(IOCandle));
