@@ -15,7 +15,8 @@ import generated  # noqa: E402
 AUDIO = generated.content_root() / "Audio"
 
 EFFECT_PEAK = 0.6
-MUSIC_PEAK = 0.3
+# Each song's peak puts its loudness where the room's music sits, about 9 dB under the effects.
+SUNNY_PEAK, LULLABY_PEAK, DISCO_PEAK = 0.43, 0.37, 0.43
 
 
 def write(name, recipe):
@@ -102,6 +103,9 @@ def track(name, gain, gate, instrument, notes):
 
 HATS = {"wave": "noise", "filter": {"type": "bandpass", "cutoff": 8000, "q": 0.9}, "env": env(0.001, 0.03, 0, 0.02)}
 KICK = {"wave": "sine", "freq": 120, "to": 50, "env": env(0.003, 0.1, 0, 0.05)}
+# A soft held chord under the whole piece, so the music never drops out between the beats.
+PAD = {"wave": "triangle", "filter": {"type": "lowpass", "cutoff": 1200}, "tremolo": {"rate": 0.5, "depth": 0.2},
+       "env": env(0.2, 0.4, 0.7, 0.4)}
 CLAP = {"wave": "noise", "noise": "pink", "filter": {"type": "bandpass", "cutoff": 1500, "q": 1.2}, "env": env(0.002, 0.06, 0, 0.05)}
 
 
@@ -120,7 +124,7 @@ def sunny():
     comp = ["r:0.5 {0}:0.5 r:0.5 {0}:0.5 r:0.5 {0}:0.5 r:0.5 {0}:0.5".format(chords[r[0]]) for r in roots]
     return {
         "comment": "Speaker song 'sunny': bright and bouncy in G major, 132 bpm, 16 bars = 29 s, loops.",
-        "peak": MUSIC_PEAK, "seed": 31,
+        "peak": SUNNY_PEAK, "seed": 31,
         "music": {"tempo": 132, "beatsPerBar": 4, "bars": 16, "tracks": [
             track("marimba", 0.55, 0.7, {"wave": "sine", "env": env(0.002, 0.25, 0.2, 0.15)}, melody),
             track("marimba click", 0.12, 0.3, {"wave": "sine", "filter": {"type": "highpass", "cutoff": 1200},
@@ -131,6 +135,7 @@ def sunny():
             track("hats", 0.1, 0.5, HATS, "r:0.5 x:0.5 r:0.5 x:0.5 r:0.5 x:0.5 r:0.5 x:0.5"),
             track("kick", 0.45, 0.25, KICK, "x r x r"),
             track("claps", 0.2, 0.3, CLAP, "r x r x"),
+            track("pad", 0.1, 1.0, PAD, ["%s:4" % chords[r[0]] for r in roots]),
         ]},
     }
 
@@ -148,7 +153,7 @@ def lullaby():
     harp = [arps[c] for c in chords]
     return {
         "comment": "Speaker song 'lullaby': slow and dreamy in F major, a waltz at 84 bpm, 16 bars = 34 s, loops.",
-        "peak": MUSIC_PEAK, "seed": 32,
+        "peak": LULLABY_PEAK, "seed": 32,
         "music": {"tempo": 84, "beatsPerBar": 3, "bars": 16, "tracks": [
             track("music box", 0.6, 0.9, {"wave": "sine", "env": env(0.002, 0.6, 0.15, 0.5)}, melody),
             track("music box shimmer", 0.12, 0.6, {"wave": "sine", "vibrato": {"rate": 5, "depth": 0.05},
@@ -176,7 +181,7 @@ def disco():
     stabs = ["r:0.5 {0}:0.5 r {0}:0.5 r:0.5 r".format(chords[r]) for r in roots]
     return {
         "comment": "Speaker song 'disco': a little dance in A minor, 116 bpm, 16 bars = 33 s, loops.",
-        "peak": MUSIC_PEAK, "seed": 33,
+        "peak": DISCO_PEAK, "seed": 33,
         "music": {"tempo": 116, "beatsPerBar": 4, "bars": 16, "tracks": [
             track("lead", 0.4, 0.7, {"wave": "square", "duty": 0.35, "vibrato": {"rate": 6, "depth": 0.1},
                                       "filter": {"type": "lowpass", "cutoff": 2600}, "env": env(0.005, 0.1, 0.6, 0.08)}, melody),
@@ -186,6 +191,7 @@ def disco():
             track("open hats", 0.12, 0.6, {"wave": "noise", "filter": {"type": "bandpass", "cutoff": 7000, "q": 0.8},
                                            "env": env(0.002, 0.12, 0, 0.06)}, "r:0.5 x:0.5 r:0.5 x:0.5 r:0.5 x:0.5 r:0.5 x:0.5"),
             track("claps", 0.22, 0.3, CLAP, "r x r x"),
+            track("pad", 0.1, 1.0, PAD, ["%s:4" % chords[r] for r in roots]),
         ]},
     }
 

@@ -82,7 +82,7 @@ public sealed class SoundMixTests(ITestOutputHelper output)
         Assert.Empty(loud);
         foreach (var piece in Pieces)
         {
-            Assert.InRange(PeakDb(Clip((string)piece[0]), SceneManager.MUSIC_VOLUME), -60.0, -4.0);
+            Assert.InRange(PeakDb(Clip(piece), SceneManager.MUSIC_VOLUME), -60.0, -4.0);
         }
     }
 }

@@ -11,7 +11,7 @@ using RestaurantFruit = Restaurant.IOFruit;
 namespace Plimsy.Game.Tests.Restaurant;
 
 /// <summary>The restaurant's food: ids and release filters, the return to its place, dishes and the partner rule.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class FoodTests
 {
     private static readonly int[] Common = [ID.GROUND, ID.CHAIR, ID.WALL, ID.GROUNDSURFACE, ID.CHARACTER_HAND, ID.CHARACTER_MOUTH];

@@ -9,7 +9,7 @@ using Restaurant;
 namespace Plimsy.Game.Tests.Restaurant;
 
 /// <summary>A child in the shipped kitchen and dining hall, with nothing but fingers on the screen.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class KitchenPlayThroughTests
 {
     private readonly GameSceneFixture f = new();

@@ -11,7 +11,7 @@ using RestaurantSimpleTap = Restaurant.IOSimpleTap;
 namespace Plimsy.Game.Tests.Restaurant;
 
 /// <summary>The restaurant's tap toys, tapped and pressed by fingers.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class TapToyTests
 {
     private static readonly Colour[] Rainbow =
