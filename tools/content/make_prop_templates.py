@@ -179,7 +179,9 @@ def effects():
     t["foodmakingSmoke"] = {
         "behaviours": [
             {"type": "SpriteRenderer", "sprite": {"sprite": "Food/Fx/smoke_0"}, "sortingOrder": 20},
-            {"type": "AnimationController", "defaultState": "foodmakingSmoke", "states": [
+            # Hidden by default: a room waking up with the puff's node still on shows nothing.
+            {"type": "AnimationController", "defaultState": "Hidden", "states": [
+                {"name": "Hidden", "tracks": [{"property": "tint", "path": "", "keys": [{"time": 0, "value": "#FFFFFF00"}]}]},
                 {"name": "foodmakingSmoke", "frameRate": 6, "loop": False, "length": 1.4,
                  "frames": [{"sprite": f"Food/Fx/smoke_{i}"} for i in range(3)],
                  "tracks": [

@@ -48,19 +48,29 @@ public class IOSpeaker : IOSimpleRes
 
         current = (current + 1) % audioClips.Length;
         clippp = audioClips[current];
-        if (music != null)
+        music?.Stop();
+        if (clippp != null && music != null)
         {
-            music.Stop();
             music.Loop = true;
             music.Volume = SceneManager.MUSIC_VOLUME;
-            if (clippp != null)
-            {
-                music.Play(clippp);
-            }
+            music.Play(clippp);
         }
 
         open?.SetActive(current != 0);
         BackgroundMusic(play: clippp == null);
+    }
+
+    /// <summary>Back in its room, the speaker goes on with the song it was playing.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (clippp != null && music != null)
+        {
+            music.Loop = true;
+            music.Volume = SceneManager.MUSIC_VOLUME;
+            music.Play(clippp);
+            BackgroundMusic(play: false);
+        }
     }
 
     /// <summary>A song stops with the speaker's room; the room's own music comes back.</summary>

@@ -132,6 +132,33 @@ public sealed class KitchenPlayThroughTests
     }
 
     [Fact]
+    public void A_song_stops_when_the_child_leaves_the_dining_hall_and_plays_on_when_the_child_comes_back()
+    {
+        T.Step(40);
+        GoToDining();
+        var dining = f.Room("Dining");
+        var speaker = Find<IOSpeaker>(dining, "Speaker");
+        ScrollTo(-20f);
+        T.TapWorld(speaker.TouchCollider.Bounds.Center);
+        T.Step();
+        var song = speaker.clippp!.Name;
+        Assert.False(f.Manager.musicSource!.IsPlaying);
+
+        var toKitchen = Find<IOSceneDoor>(dining, "DoorToKitchen");
+        T.TapWorld(new Vector2(toKitchen.Node.Position.X, toKitchen.TouchCollider.Bounds.Center.Y));
+        T.StepSeconds(IOSceneDoor.OPEN_TIME + 1.5f);
+        Assert.Same(f.Room("Kitchen"), Current);
+        Assert.False(speaker.music!.IsPlaying);
+        Assert.True(f.Manager.musicSource.IsPlaying);
+
+        GoToDining();
+        Assert.True(speaker.music.IsPlaying);
+        Assert.Equal(song, speaker.music.Clip!.Name);
+        Assert.False(f.Manager.musicSource.IsPlaying);
+        Assert.True(speaker.Node.Find("open")!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_treat_eaten_just_before_the_child_leaves_the_room_is_back_on_its_shelf_when_the_child_returns()
     {
         T.Step(40);
