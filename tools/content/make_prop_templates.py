@@ -161,14 +161,26 @@ INGREDIENTS = {
 DISHES = {"VegFood": "veg_food", "NonVegFood": "non_veg_food", "OmletFood": "omlet_food", "Cake": "cake", "Pizza": "pizza"}
 
 
+# What the knife cuts each fruit, ingredient and dish into (the templates of make_station_templates.py). The
+# fish, broccoli and cabbage need no name: the knife knows theirs.
+SLICED = {
+    "Apple": "AppleSlice", "Banana": "BananaSlice", "Strawberry": "StrawberrySlice", "Orange": "OrangeSlice",
+    "Brinjal": "BrinjalSlice", "Potato": "PotatoSlice", "Tomato": "TomatoSlice", "Meat": "MeatSlice", "Pizza": "PizzaSlice",
+}
+
+
+def sliced(name):
+    return {"slicedPrefabName": SLICED[name]} if name in SLICED else {}
+
+
 def kitchen_food():
     t = {}
     for name, (sprite, juice) in FRUIT.items():
-        t[name] = draggable("Restaurant.IOFruit", sprite, {"fruitJuiceColor": juice}, rest_point=True)
+        t[name] = draggable("Restaurant.IOFruit", sprite, {"fruitJuiceColor": juice, **sliced(name)}, rest_point=True)
     for name, (kind, f) in INGREDIENTS.items():
-        t[name] = draggable(kind, f"Food/Raw/{f}", rest_point=True)
+        t[name] = draggable(kind, f"Food/Raw/{f}", sliced(name), rest_point=True)
     for name, f in DISHES.items():
-        t[name] = draggable("IOFood", f"Food/Dishes/{f}", rest_point=True)
+        t[name] = draggable("IOFood", f"Food/Dishes/{f}", sliced(name), rest_point=True)
     return t
 
 
