@@ -319,8 +319,8 @@ FURNISHING = {
 # them, so that what is let go over them is offered to them first. The sink and the drinks counter are
 # left free for the drinks.
 STATIONS = ("Kitchen", [
-    ("Chopping Pad", "Chopping Pad", -11.5, 0.32, 9.7),
-    ("Knife", "Knife", -9.95, 0.36 + 0.2 + 0.15, None),
+    ("Chopping Pad", "Chopping Pad", -11.6, 0.32, 9.7),
+    ("Knife", "Knife", -9.9, 0.36 + 0.2 + 0.15, None),
     ("Stove Burner", "Stove Burner Left", -7.95, 0.36, 9.7),
     ("Stove Burner", "Stove Burner Right", -6.65, 0.36, 9.7),
     ("Oven", "Oven", -4.8, -1.5, 9.75),

@@ -83,7 +83,7 @@ def chopping_pad():
     s, o = drawing_box(ST + "chopping_pad")
     # Catches what is let go a little above it, not only what touches the board.
     return {"layer": "Layer_8",
-            "behaviours": [sprite(ST + "chopping_pad", -1), collider((s[0], 0.9), (0, 0.45)), {"type": "AudioSource"},
+            "behaviours": [sprite(ST + "chopping_pad", -1), collider((1.5, 0.9), (0, 0.45)), {"type": "AudioSource"},
                            {"type": "IOChoppingPad", "audioSource": OWN_SOURCE, "baseLine": [0, 0.3, -0.05]}],
             "children": [touch(s, o)]}
 
@@ -91,7 +91,7 @@ def chopping_pad():
 def burner():
     s, o = drawing_box(ST + "burner_off")
     return {"layer": "Layer_8",
-            "behaviours": [sprite(ST + "burner_off", 0), collider((1.2, 1.1), (0, 0.45)), {"type": "AudioSource"},
+            "behaviours": [sprite(ST + "burner_off", 0), collider((1.0, 1.0), (0, 0.4)), {"type": "AudioSource"},
                            {"type": "IOStove", "audioSource": OWN_SOURCE, "baseLine": [0, 0.0, -0.05],
                             "on": {"sprite": ST + "burner_on"}, "off": {"sprite": ST + "burner_off"}}],
             "children": [touch(s, o)]}

@@ -19,6 +19,12 @@ public class IOChoppingPad : IOSimpleRes
         isStatic = true;
     }
 
+    /// <summary>
+    /// Fixed in place, it lets a press go on to what lies behind or on it (an item just let go next to it),
+    /// rather than swallowing it.
+    /// </summary>
+    public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) => null;
+
     /// <summary>Every draggable object has its touch collider node; a second child is an item lying here.</summary>
     public bool IsOccupied() => Node.ChildCount > 1;
 

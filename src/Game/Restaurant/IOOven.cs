@@ -150,6 +150,7 @@ public class IOOven : IOSimpleTap
     /// </summary>
     public override bool OnTap(Vector2 worldPos, int pointerId)
     {
+        var before = currentState;
         if (IsDoorClosed)
         {
             SetCurrentState(open);
@@ -157,6 +158,11 @@ public class IOOven : IOSimpleTap
         else
         {
             base.OnTap(worldPos, pointerId);
+        }
+
+        if (currentState != before)
+        {
+            PlaySound(currentState == open ? openClip : closeClip, force: true);
         }
 
         if (IsDoorOpen && isFood)

@@ -28,6 +28,12 @@ public class IOStove : IObject
         Show(off);
     }
 
+    /// <summary>
+    /// Fixed in place, it lets a press go on to what lies behind or on it (an item just let go next to it),
+    /// rather than swallowing it.
+    /// </summary>
+    public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) => null;
+
     /// <summary>A pot stands here when some child node carries an object.</summary>
 #pragma warning disable IDE1006 // the name the other kitchen code calls
     public bool isOccupied()

@@ -19,9 +19,15 @@ public class ShippedRecipeTests
         "door_open", "door_close", "lamp_click", "toy_squeak", "toy_honk", "toy_ding", "toy_rattle", "hat_on",
         "glasses_on", "chair_sit", "lid", "button", "palette_open", "palette_close", "pallete", "whoosh", "parcel", "sparkle",
         "FoodMakingSound", "light tap", "candle click", "tv on and off", "selected object picking and frame change sound",
+        "knife slice", "oven door",
     ];
 
-    private static readonly string[] musicNames = ["music_restaurant", "music_home", "music_speaker_sunny", "music_speaker_lullaby", "music_speaker_disco"];
+    private static readonly string[] musicNames = [
+        "music_restaurant", "music_home", "music_speaker_sunny", "music_speaker_lullaby", "music_speaker_disco",
+    ];
+
+    /// <summary>Short loops that play while something lasts (a pot on the stove); neither effect nor music.</summary>
+    private static readonly string[] loopNames = ["bubbling"];
 
     public static TheoryData<string> Sounds => new(effectNames);
 
@@ -31,7 +37,7 @@ public class ShippedRecipeTests
     public void Every_shipped_recipe_loads_without_a_complaint()
     {
         Assert.Empty(loadLog.Entries);
-        var expected = effectNames.Concat(musicNames).Select(n => "Audio/" + n);
+        var expected = effectNames.Concat(musicNames).Concat(loopNames).Select(n => "Audio/" + n);
         Assert.Equal(expected.Order(StringComparer.Ordinal), library.Value.Clips.Keys.Order(StringComparer.Ordinal));
     }
 
