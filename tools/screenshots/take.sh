@@ -13,6 +13,9 @@ scripts=("$@")
 for script in "${scripts[@]}"; do
   scene="$(sed -n 's/^# scene: //p' "$script" | head -1)"
   echo "== $script ${scene:+(scene $scene)}"
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$exe" ${scene:+--scene "$scene"} --script "$script" --data-dir /tmp/plimsy-shots 2>&1 \
+  # A fresh player every time: a saved launch count would bring up the grown-ups' prompts over the scene.
+  data="$(mktemp -d)"
+  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$exe" ${scene:+--scene "$scene"} --script "$script" --data-dir "$data" 2>&1 \
     | grep -E '^(error|warning|screenshot)' || true
+  rm -rf "$data"
 done

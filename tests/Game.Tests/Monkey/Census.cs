@@ -41,9 +41,6 @@ internal sealed class Census
         }
     }
 
-    /// <summary>The most dishes made during play that were in the scene at one check.</summary>
-    public int MostDishes { get; private set; }
-
     /// <summary>A dish made during play comes and goes; it is counted on its own, not as a lost or new object.</summary>
     public static bool MadeDuringPlay(IObject o) => o is IOFood { isCreated: true };
 
@@ -115,7 +112,6 @@ internal sealed class Census
         }
 
         var dishes = AllObjects(scene, includeDishes: true).Count(MadeDuringPlay);
-        MostDishes = Math.Max(MostDishes, dishes);
         if (dishes > MAX_DISHES)
         {
             wrong.Add($"{dishes} dishes made during play are in the scene at once");

@@ -41,9 +41,11 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var monkey = new Monkey(t, seed);
         Check(t, monkey, census.CheckAlways(), sceneName, seed, "after boot");
 
+        var mostDishes = 0;
         for (var i = 1; i <= frames; i++)
         {
             monkey.Tick();
+            mostDishes = Math.Max(mostDishes, DishesNow(t));
             if (i % CHECK_EVERY == 0)
             {
                 Check(t, monkey, census.CheckAlways(), sceneName, seed, "checkpoint");
@@ -58,7 +60,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         output.WriteLine($"{sceneName} seed {seed}: {monkey.Frame} frames, {monkey.Grabs} grabs, {monkey.Taps} taps, "
             + $"{monkey.RoomSwitches} rooms, {monkey.TrayToggles} tray button presses, {monkey.TrayPulls} tray pulls ({monkey.MostOutOfTray} out at most), "
             + $"{monkey.Pauses} pauses, {census.Objects.Count} objects, {census.NodeCount} nodes, "
-            + $"{Census.CountNodes(t.Scene)} nodes after, {census.MostDishes} dishes made during play at most, {DishesNow(t)} now");
+            + $"{Census.CountNodes(t.Scene)} nodes after, {mostDishes} dishes made during play at most, {DishesNow(t)} now");
 
         // A storm that never reached the interesting places proves little.
         Assert.True(monkey.Grabs > 20, "the monkey hardly grabbed anything");

@@ -70,6 +70,7 @@ public sealed class KitchenPlayThroughTests
         var meat = Find<IOMeat>(kitchen, "Meat");
         Assert.False(fish.Node.ActiveInHierarchy);
         ScrollTo(-20f);
+        Assert.Equal(-6.1f, Current.CameraPosition.X, 1);
 
         var door = new Vector2(fridge.Node.Position.X, fridge.Node.Position.Y + 1.2f);
         T.TapWorld(door);
@@ -102,6 +103,7 @@ public sealed class KitchenPlayThroughTests
         Assert.True(songs.Count >= 3);
 
         ScrollTo(-20f);
+        Assert.Equal(-6.1f, Current.CameraPosition.X, 1);
         var played = new List<string>();
         for (var i = 0; i < songs.Count; i++)
         {
