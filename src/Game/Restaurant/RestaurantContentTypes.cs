@@ -39,6 +39,21 @@ public static class RestaurantContentTypes
         registry.Register<IOCooking>(nameof(IOCooking));
         registry.Register<IOOven>(nameof(IOOven));
 
+        // Drinks, condiments and plates.
+        registry.Register<IOLiquidCarrier>(nameof(IOLiquidCarrier));
+        registry.Register<IOGlass>(nameof(IOGlass));
+        registry.Register<IOWaterTap>(nameof(IOWaterTap));
+        registry.Register<IOCup>(nameof(IOCup));
+        registry.Register<IOJuiceGlass>(nameof(IOJuiceGlass));
+        registry.Register<IOJuiceMachine>(nameof(IOJuiceMachine));
+        registry.Register<IOMixer>(nameof(IOMixer));
+        registry.Register<IOMixerPot>(nameof(IOMixerPot));
+        registry.Register<IOSauceBottle>(nameof(IOSauceBottle));
+        registry.Register<IORotateBottle>(nameof(IORotateBottle));
+        registry.Register<IOSaltSprinkler>(nameof(IOSaltSprinkler));
+        registry.Register<IOPlate>(nameof(IOPlate));
+        registry.Register<IOPlateCore>(nameof(IOPlateCore));
+
         // Tap toys.
         registry.Register<IOSimpleRes>(nameof(IOSimpleRes));
         registry.Register<IOLight>(nameof(IOLight));
