@@ -117,7 +117,7 @@ REPLACED_PIECES = {
 
 def scenery_nodes(room):
     nodes = []
-    replaced = REPLACED_PIECES.get(room["room"], set())
+    replaced = REPLACED_PIECES.get(room["room"], set()) | DRINKS_REPLACED_PIECES.get(room["room"], set())
     for p in room["pieces"]:
         if p["name"] in replaced:
             continue
@@ -348,6 +348,59 @@ def station_nodes(content, room_name):
     return nodes
 
 
+# The drinks, condiments and plates (content/Templates/Drinks): (room, template, instance name, x, base line y,
+# depth or None). A depth means the thing stays exactly there (the tap, the juice machine and the mixer are
+# fixed, nearer than the worktop behind them so that a glass let go over them is offered to them first); None
+# drops it from a little above onto what lies below in the release pass before the first frame. Glasses
+# wait on the window sill by the tap, the jug stands on the mixer, the serving plate on the sink's worktop.
+DRINKS = [
+    ("Kitchen", "Water Tap", "Water Tap", 0.98, 0.38, 9.7),
+    ("Kitchen", "Juice Machine", "Juice Machine", 4.4, 0.36, 9.7),
+    ("Kitchen", "Mixer", "Mixer", 6.2, 0.36, 9.72),
+    ("Kitchen", "Mixer Pot", "Mixer Pot", 6.2, None, 9.7),
+    ("Kitchen", "Glass", "Glass", 0.35, 1.83, None),
+    ("Kitchen", "Glass", "Glass 2", 0.85, 1.83, None),
+    ("Kitchen", "Glass", "Glass 3", 2.75, 1.83, None),
+    ("Kitchen", "Glass", "Glass 4", 3.3, 0.36, None),
+    ("Kitchen", "Serving Plate", "Serving Plate", 2.45, 0.36, None),
+    ("Kitchen", "Milk Bottle", "Milk Bottle", 9.2, 3.37, None),
+    ("Kitchen", "Cup", "Cup", 8.4, 2.07, None),
+    ("Dining", "Salt Sprinkler", "Salt Sprinkler", 1.47, 0.84, None),
+    ("Dining", "Sauce Bottle", "Sauce Bottle", 1.89, 0.84, None),
+    ("Dining", "Plate", "Plate", 2.62, 0.84, None),
+    ("Dining", "Plate", "Plate 2", -3.85, 0.84, None),
+    ("Dining", "Juice Glass", "Juice Glass", -1.6, 0.84, None),
+]
+
+# The kitchen's scenery pieces that the drinks stand in for.
+DRINKS_REPLACED_PIECES = {"Kitchen": {"sink_tap", "juice_machine", "mixer", "mixer_pot"}}
+
+# The mixer's jug stands with its pivot this high above the worktop (content/Templates/Drinks/Mixer Pot).
+JUG_PIVOT_Y = 0.36 + 1.25
+
+
+def drinks_nodes(content, room_name):
+    available = set(list_templates(content, "Drinks"))
+    nodes = []
+    for room, template, name, x, base, z in DRINKS:
+        if room != room_name:
+            continue
+        if template not in available:
+            print(f"drinks template '{template}' does not exist; '{name}' left out", file=sys.stderr)
+            continue
+        if base is None:
+            y = JUG_PIVOT_Y
+        elif z is None:
+            with open(os.path.join(content, "Templates", "Drinks", template + ".template.json"), encoding="utf-8") as f:
+                collider = next(b for b in json.load(f)["behaviours"] if b.get("type") == "BoxCollider")
+            size, offset = collider.get("size", [1, 1]), collider.get("offset", [0, 0])
+            y = base + size[1] / 2 - offset[1] + DROP_HEIGHT
+        else:
+            y = base
+        nodes.append({"template": template, "name": name, "position": [r(x), r(y), 0 if z is None else z]})
+    return nodes
+
+
 # What the kitchen's fridge keeps: (template, instance name, shelf, x from the fridge's middle). It starts
 # closed, so these stand exactly on their shelves (no release pass reaches them) and name the shelf they
 # stand on as their holder.
@@ -471,6 +524,7 @@ def play_area(content, name, room, props):
     children += spawn_nodes(name)
     children += props
     children += station_nodes(content, name)
+    children += drinks_nodes(content, name)
     return {"name": name, "position": [0, 0, 0],
             "behaviours": [box(b["right"] - b["left"], b["top"] - b["bottom"]),
                            {"type": "InteractiveSystem", "mainGround": {"behaviour": f"{path}/MainGround"}}],

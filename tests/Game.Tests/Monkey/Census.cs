@@ -15,8 +15,11 @@ namespace Plimsy.Game.Tests.Monkey;
 /// </summary>
 internal sealed class Census
 {
-    /// <summary>Room for the odd helper node an entity makes for itself the first time it is used.</summary>
-    public const int NODE_MARGIN = 8;
+    /// <summary>
+    /// Room for the helper nodes an entity makes for itself the first time its room wakes: a touch box here
+    /// and there, the pouring bottle's stream and sound, the sauce's and the salt's streams, the mixer's swirl.
+    /// </summary>
+    public const int NODE_MARGIN = 20;
 
     /// <summary>
     /// Dishes made during play stay until they are eaten or binned, so they pile up under a storm; each takes
@@ -30,19 +33,31 @@ internal sealed class Census
     private const float FLOOR_EPS = 0.1f;
 
     private readonly EngineScene scene;
+    private readonly HashSet<int> nodeIds = [];
 
     public Census(EngineScene scene)
     {
         this.scene = scene;
         NodeCount = CountNodes(scene);
+        foreach (var root in scene.Roots)
+        {
+            root.Walk(n => nodeIds.Add(n.InstanceId));
+        }
+
         foreach (var o in AllObjects(scene))
         {
             Objects[o.InstanceId] = o.Node.Name;
         }
     }
 
-    /// <summary>A dish made during play comes and goes; it is counted on its own, not as a lost or new object.</summary>
-    public static bool MadeDuringPlay(IObject o) => o is IOFood { isCreated: true };
+    /// <summary>
+    /// A dish made during play, or a glass the mixer made, comes and goes; it is counted on its own, not as a
+    /// lost or new object.
+    /// </summary>
+    public static bool MadeDuringPlay(IObject o) => o is IOFood { isCreated: true } || IsMixedGlass(o);
+
+    /// <summary>A glass of juice the mixer made: the row holds ten at most, wherever a child carried them.</summary>
+    public static bool IsMixedGlass(IObject o) => o is IOGlass && o.Node.Name == IOMixerPot.GLASS_NODE;
 
     public int NodeCount { get; }
 
@@ -117,10 +132,34 @@ internal sealed class Census
             wrong.Add($"{dishes} dishes made during play are in the scene at once");
         }
 
+        var pots = AllObjects(scene).OfType<IOMixerPot>().ToList();
+        var mixedGlasses = AllObjects(scene, includeDishes: true).Count(IsMixedGlass);
+        if (mixedGlasses > IOMixerPot.SLOTS * pots.Count)
+        {
+            wrong.Add($"{mixedGlasses} mixed glasses are in the scene for {pots.Count} mixer pots");
+        }
+
+        foreach (var pot in pots.Where(p => p.GlassCount() > IOMixerPot.SLOTS || p.pendingGlasses < 0))
+        {
+            wrong.Add($"{pot.Node.Name} counts {pot.GlassCount()} glasses and {pot.pendingGlasses} mixes");
+        }
+
         var nodes = CountNodes(scene);
         if (nodes > NodeCount + NODE_MARGIN)
         {
-            wrong.Add($"the scene grew from {NodeCount} to {nodes} nodes");
+            var added = new List<string>();
+            foreach (var root in scene.Roots)
+            {
+                root.Walk(n =>
+                {
+                    if (!nodeIds.Contains(n.InstanceId) && added.Count < 6)
+                    {
+                        added.Add(n.GetPath());
+                    }
+                });
+            }
+
+            wrong.Add($"the scene grew from {NodeCount} to {nodes} nodes, among them {string.Join(", ", added)}");
         }
 
         var now = AllObjects(scene);

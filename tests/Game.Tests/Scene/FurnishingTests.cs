@@ -118,7 +118,14 @@ public sealed class FurnishingTests
     }
 
     /// <summary>What lies in the bin or is kept in the fridge overlaps its keeper and nothing else.</summary>
-    private static bool InContainer(IObject o) => o.Parent is IODustbin || o.Node.GetBehaviourInParent<IOSimpleTap1>(includeInactive: true) is { } keeper && keeper != o;
+    private static bool InContainer(IObject o) =>
+        o.Parent is IODustbin
+        || o.Node.GetBehaviourInParent<IOSimpleTap1>(includeInactive: true) is { } keeper && keeper != o
+        || IsStationPart(o);
+
+    /// <summary>The juice machine's pour under its spout and the jug standing on the mixer belong to their machine.</summary>
+    private static bool IsStationPart(IObject o) =>
+        o.Node.Parent?.GetBehaviour<IOJuiceMachine>() != null || o is IOMixerPot || o is IOMixer;
 
     [Fact]
     public void Nothing_that_comes_through_a_door_lands_on_a_way_back_or_a_chair()

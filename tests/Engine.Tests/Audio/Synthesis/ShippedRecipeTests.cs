@@ -19,7 +19,7 @@ public class ShippedRecipeTests
         "door_open", "door_close", "lamp_click", "toy_squeak", "toy_honk", "toy_ding", "toy_rattle", "hat_on",
         "glasses_on", "chair_sit", "lid", "button", "palette_open", "palette_close", "pallete", "whoosh", "parcel", "sparkle",
         "FoodMakingSound", "light tap", "candle click", "tv on and off", "selected object picking and frame change sound",
-        "knife slice", "oven door",
+        "knife slice", "oven door", "ceramic_impact", "coffee machine", "mixer",
     ];
 
     private static readonly string[] musicNames = [
@@ -27,7 +27,7 @@ public class ShippedRecipeTests
     ];
 
     /// <summary>Short loops that play while something lasts (a pot on the stove); neither effect nor music.</summary>
-    private static readonly string[] loopNames = ["bubbling"];
+    private static readonly string[] loopNames = ["bubbling", "running water", "sauce", "salt", "WaterPour"];
 
     public static TheoryData<string> Sounds => new(effectNames);
 
