@@ -202,7 +202,7 @@ def main():
     sauce_bottle()
     pouring_bottle()
     salt_sprinkler()
-    plate("serving_plate", p("blue"), light(p("cream"), 0.5), 118)
+    plate("serving_plate", p("blue"), light(p("cream"), 0.5), 100)
     plate("plate", p("red"), "#FFFFFF", 92)
 
 
