@@ -45,7 +45,10 @@ public abstract class IOLidBottle : IOSimple
         ArmLid(false);
     }
 
-    /// <summary>The entities the armed lid overlaps, registered in the play area; nothing while the lid is off.</summary>
+    /// <summary>
+    /// The entities the armed lid overlaps, registered in the play area; nothing while the lid is off. The
+    /// bottle's own body is among them; the pouring code skips it, since the lid is part of the bottle.
+    /// </summary>
     public CastedInteractors GetInteractors()
     {
         var count = lidCollider is { Enabled: true } lid ? Engine.Physics.Overlap(lid, contactFilterC, collidersC) : 0;

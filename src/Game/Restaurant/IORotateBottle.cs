@@ -79,6 +79,11 @@ public class IORotateBottle : IOLidBottle, ILiquidFiller
         base.IUpdate();
         foreach (var entity in GetInteractors())
         {
+            if (entity == this)
+            {
+                continue;
+            }
+
             liquidCarrier = entity as IOLiquidCarrier;
             if (liquidCarrier != null)
             {

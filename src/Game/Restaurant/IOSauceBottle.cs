@@ -68,6 +68,11 @@ public class IOSauceBottle : IOLidBottle
 
         foreach (var entity in GetInteractors())
         {
+            if (entity == this)
+            {
+                continue;
+            }
+
             if (entity is IOFood)
             {
                 Play(POUR_STATE);
