@@ -263,9 +263,20 @@ public class IEPalette : IObject
             dragPointerId = EMPTY;
             dragObject = null;
             Stub.LogEvent("Palette_Character_Selected", "Name", item.Node.Name);
+
+            // Where the finger went down on the item, measured at the item's full size: the finger keeps hold of
+            // that spot, however far (and sideways) it has moved since, instead of dragging the item at arm's length.
+            var pivot = item.Node.Position;
+            var grip = new Vector2(pivot.X - dragStart.X, pivot.Y - dragStart.Y) / (itemScale > 0f ? itemScale : 1f);
             RemoveIObject(item);
             UpdatePositions(bounceBack);
-            return item.OnPointerDown(worldPoint, pointerId);
+            var taker = item.OnPointerDown(worldPoint, pointerId);
+            if (taker == item)
+            {
+                item.offset = grip;
+            }
+
+            return taker;
         }
 
         lastTouchX = currentTouchX;
@@ -337,7 +348,7 @@ public class IEPalette : IObject
     /// <summary>A character let go over the open tray goes back in, between the items it was dropped between.</summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
-        if (!isShowing)
+        if (!isShowing || !IsOverTray(interactee))
         {
             return false;
         }
@@ -358,6 +369,17 @@ public class IEPalette : IObject
         AddIObject(interactee, index);
         UpdatePositions(bounceBack);
         return true;
+    }
+
+    /// <summary>
+    /// A character goes back in only when its middle is over the tray: the open tray lies just under the dining
+    /// chairs, and a monster let go on a chair with its feet dangling over the tray's top means the chair.
+    /// </summary>
+    private bool IsOverTray(IObject interactee)
+    {
+        var tray = MainCollider;
+        var body = interactee.MainCollider;
+        return tray == null || body == null || tray.ContainsPoint(body.Bounds.Center);
     }
 
     /// <summary>The scene manager moves the palette to the current play area, closed.</summary>
