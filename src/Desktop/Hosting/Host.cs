@@ -98,7 +98,19 @@ public static class Host
         }
 
         session.Close();
-        return 0;
+        return ScriptVerdict(session, log);
+    }
+
+    /// <summary>0, or the bad-input code with the script's error logged when the script was stopped by one.</summary>
+    internal static int ScriptVerdict(Session session, Logger log)
+    {
+        if (session.Script?.Error is not { } error)
+        {
+            return 0;
+        }
+
+        log.Error("script: " + error);
+        return EXIT_BAD_INPUT;
     }
 
     /// <summary>Headless runs repeat exactly; a played game is different each time.</summary>
