@@ -73,6 +73,7 @@ public sealed class ContentBoundsTests : IDisposable
     [InlineData("""{ "behaviours": [ { "type": "Camera", "orthographicSize": 1e39 } ] }""", "$.behaviours[0].orthographicSize")]
     [InlineData("""{ "behaviours": [ { "type": "Camera", "orthographicSize": 0 } ] }""", "$.behaviours[0]")]
     [InlineData("""{ "behaviours": [ { "type": "BoxCollider", "size": [1e7, 1] } ] }""", "$.behaviours[0].size")]
+    [InlineData("""{ "behaviours": [ { "type": "AnimationController", "states": [ { "name": "Idle", "tracks": [ { "property": "position", "keys": [ { "time": 0, "value": [1e39, 0] } ] } ] } ] } ] }""", "$.behaviours[0].states[0].tracks[0].keys[0].value")]
     public void Numbers_out_of_range_are_refused_with_their_path_and_leave_the_default(string json, string path)
     {
         var library = Library();
