@@ -156,7 +156,12 @@ internal static class SvgGuard
         }
 
         using var data = SKData.CreateCopy(bytes);
-        using var codec = SKCodec.Create(data) ?? throw new MalformedArtException(fileName, "an embedded picture is not a readable PNG or JPEG");
+        using var codec = SKCodec.Create(data);
+        if (codec is not { EncodedFormat: SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg })
+        {
+            throw new MalformedArtException(fileName, "an embedded picture is not a readable PNG or JPEG");
+        }
+
         BitmapDecoder.CheckSize(codec.Info.Width, codec.Info.Height, fileName, "an embedded picture");
     }
 
