@@ -13,9 +13,10 @@ public sealed class ContentBoundsTests : IDisposable
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     [Theory]
-    [InlineData("""{ "children": [ { "template": "{{next}}" } ] }""")]
-    [InlineData("""{ "base": "{{next}}" }""")]
-    public void A_chain_of_ten_thousand_templates_stops_at_the_depth_limit_on_a_small_stack(string body)
+    [InlineData("""{ "children": [ { "template": "{{next}}" } ] }""", false)]
+    [InlineData("""{ "base": "{{next}}" }""", false)]
+    [InlineData("""{ "children": [ { "template": "{{next}}" } ] }""", true)]
+    public void A_chain_of_ten_thousand_templates_stops_at_the_depth_limit_on_a_small_stack(string body, bool inAScene)
     {
         var library = Library();
         for (var i = 0; i < 10_000; i++)
@@ -23,7 +24,10 @@ public sealed class ContentBoundsTests : IDisposable
             library.AddTemplateJson($"T{i}", i == 9_999 ? "{}" : body.Replace("{{next}}", $"T{i + 1}", StringComparison.Ordinal));
         }
 
-        var node = SmallStack.Run(() => library.Instantiate("T0"));
+        library.AddSceneJson("Chained", """{ "roots": [ { "template": "T0" } ] }""");
+
+        // A scene load first reads every template the scene names, on a worker, then builds.
+        var node = SmallStack.Run(() => inAScene ? library.BuildSceneRoots(library.PrepareScene("Chained")).Single() : library.Instantiate("T0"));
 
         Assert.NotNull(node);
         Assert.True(sink.Contains(LogLevel.Error, $"templates nest deeper than {ContentLimits.MaxTemplateDepth}"));
