@@ -1,13 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Plimsy.Engine.Tests.Web;
+namespace Plimsy.TestKit;
 
 /// <summary>
-/// A real HTTP server on 127.0.0.1 for the web tests: each path answers through its own handler.
+/// A real HTTP server on 127.0.0.1 for the tests of network code: each path answers through its own handler.
 /// Handlers that stall wait on <see cref="Stopping"/>, which ends when the server is disposed.
 /// </summary>
-internal sealed class LocalHttpServer : IDisposable
+public sealed class LocalHttpServer : IDisposable
 {
     private readonly HttpListener listener;
     private readonly Dictionary<string, Func<HttpListenerResponse, Task>> routes = new(StringComparer.Ordinal);
