@@ -1,5 +1,3 @@
-using Plimsy.Engine.Content;
-
 namespace Plimsy.Engine.Art;
 
 /// <summary>
@@ -24,7 +22,7 @@ public sealed class PixelBudget
     public long Left => Volatile.Read(ref left);
 
     /// <summary>The budget of a load drawn at this supersampling scale: the same drawings, scale² as many pixels.</summary>
-    public static PixelBudget ForLoad(float scale) => new((long)Math.Min(long.MaxValue / 2, ContentLimits.MaxArtPixelsPerLoad * (double)scale * scale));
+    public static PixelBudget ForLoad(long pixelsAtScaleOne, float scale) => new((long)Math.Min(long.MaxValue / 2, pixelsAtScaleOne * (double)scale * scale));
 
     /// <exception cref="MalformedArtException">The picture does not fit in what is left.</exception>
     public void Take(long pixels, string fileName)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Xml;
 using Plimsy.Engine.Content;
 using SkiaSharp;
@@ -13,6 +14,7 @@ namespace Plimsy.Engine.Art;
 internal static class SvgGuard
 {
     private static readonly string[] embeddedKinds = ["data:image/png;base64,", "data:image/jpeg;base64,", "data:image/jpg;base64,"];
+    private static readonly SearchValues<char> idCharacters = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_-.:");
 
     /// <exception cref="MalformedArtException">The drawing breaks one of the rules, named in the message.</exception>
     public static void Check(byte[] svg, string fileName)
@@ -164,17 +166,24 @@ internal static class SvgGuard
         CheckUrls(css, fileName);
     }
 
-    // url(#id) points inside the drawing; url(anything else) would make the library fetch it.
+    // url(#id) points inside the drawing; url(anything else) would make the library fetch it, and a url( left
+    // open sends the library's paint parser round in circles until the stack is gone.
     private static void CheckUrls(string text, string fileName)
     {
         var at = 0;
         while ((at = text.IndexOf("url(", at, StringComparison.OrdinalIgnoreCase)) >= 0)
         {
             at += 4;
-            var target = text[at..].TrimStart().TrimStart('\'', '"').TrimStart();
+            var close = text.IndexOf(')', at);
+            var target = (close < 0 ? text[at..] : text[at..close]).Trim().Trim('\'', '"').Trim();
             if (!target.StartsWith('#'))
             {
-                throw new MalformedArtException(fileName, $"url({Shorten(target)} refers outside the drawing; only url(#id) is allowed");
+                throw new MalformedArtException(fileName, $"url({Shorten(target)}) refers outside the drawing; only url(#id) is allowed");
+            }
+
+            if (close < 0 || target.Length == 1 || target.AsSpan(1).ContainsAnyExcept(idCharacters))
+            {
+                throw new MalformedArtException(fileName, $"url({Shorten(text[(at - 4)..])} is not a url(#id) reference");
             }
         }
     }

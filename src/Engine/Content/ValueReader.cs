@@ -37,7 +37,8 @@ internal sealed class ValueReader(ContentLibrary library, ProblemSink problems)
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
         {
-            return !type.IsValueType || underlying != null ? null : $"null is not a {Describe(type)}";
+            // Only references may be empty: a null string, list or data object would reach code that never expects one.
+            return underlying != null || IsReference(type) ? null : $"null is not a {Describe(type)}";
         }
 
         type = underlying ?? type;
@@ -395,6 +396,10 @@ internal sealed class ValueReader(ContentLibrary library, ProblemSink problems)
 
     private string? ReadTemplate(string name, ref object? value) =>
         library.HasTemplate(name) ? Set(ref value, new TemplateReference(name, library)) : $"template '{name}' does not exist";
+
+    private static bool IsReference(Type t) =>
+        t == typeof(Node) || t == typeof(Sprite) || t == typeof(AudioClip) || t == typeof(TemplateReference)
+        || typeof(Behaviour).IsAssignableFrom(t) || (t.IsInterface && !IsCollection(t));
 
     private static bool IsCollection(Type t) => t.IsGenericType && typeof(IEnumerable).IsAssignableFrom(t);
 

@@ -27,6 +27,13 @@ public sealed class AppInfo
         Version = VersionOf(productAssembly);
     }
 
+    /// <param name="version">The app's version as players see it ("1.2.0"); an installer or a test names it outright.</param>
+    public AppInfo(string version)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(version);
+        Version = version;
+    }
+
     /// <summary>Raised once, on the thread that asked to quit (a native dialog's answer may come from another thread).</summary>
     public event Action? QuitRequested;
 
