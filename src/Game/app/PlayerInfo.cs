@@ -63,7 +63,7 @@ public sealed class PlayerInfo
         this.owner = owner;
         var now = nowUtc.Kind == DateTimeKind.Utc ? nowUtc : DateTime.SpecifyKind(nowUtc, DateTimeKind.Utc);
 
-        bundleIdentifier = AppInfo.Identifier;
+        bundleIdentifier = app.Identifier;
         userID = StoredOrNew(preferences, pref_userID);
         installId = StoredOrNew(preferences, PREF_INSTALL_ID);
 
@@ -101,7 +101,7 @@ public sealed class PlayerInfo
         }
 
         var preferences = engine.Services.Require<PreferenceStore>();
-        var app = engine.Services.Get<AppInfo>() ?? new AppInfo();
+        var app = engine.Services.Get<AppInfo>() ?? new AppInfo(Plimsy.Game.GameIdentity.Product);
         instance = new PlayerInfo(preferences, app, engine.Clock.UtcNow, engine.Log, engine);
         return instance;
     }
