@@ -34,7 +34,7 @@ public class GameManager : Behaviour
 #pragma warning restore IDE1006
 
     /// <summary>This app's own store page, where a grown-up who chose to rate it is sent.</summary>
-    public static readonly string APP_STORE_URL = "https://play.google.com/store/apps/details?id=" + Plimsy.Game.GameIdentity.Product.Identifier;
+    public const string APP_STORE_URL = "https://play.google.com/store/apps/details?id=" + Plimsy.Game.GameIdentity.Identifier;
 
     public const string EXIT_MESSAGE = "Do you want to exit?";
     public const string YES = "Yes";

@@ -101,7 +101,7 @@ public sealed class PlayerInfo
         }
 
         var preferences = engine.Services.Require<PreferenceStore>();
-        var app = engine.Services.Get<AppInfo>() ?? new AppInfo(Plimsy.Game.GameIdentity.Product, typeof(PlayerInfo).Assembly);
+        var app = engine.Services.Get<AppInfo>() ?? new AppInfo(Plimsy.Game.GameIdentity.Product);
         instance = new PlayerInfo(preferences, app, engine.Clock.UtcNow, engine.Log, engine);
         return instance;
     }

@@ -81,4 +81,21 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.True(session.IsOver);
     }
+
+    [Fact]
+    public async Task Closing_a_run_saves_the_preferences_and_shuts_the_web_service()
+    {
+        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
+        var session = Session.Start(
+            new HostOptions { Headless = true, Frames = 10 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
+        session.Frame(Host.HEADLESS_FRAME);
+
+        session.Close();
+
+        Assert.True(File.Exists(Path.Combine(folder, "data", "prefs.json")));
+        var late = session.Services.Web.Get("http://127.0.0.1:9/late");
+        Assert.True(late.IsDone);
+        Assert.Contains("shut down", late.Error, StringComparison.Ordinal);
+    }
 }
