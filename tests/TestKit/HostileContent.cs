@@ -56,6 +56,8 @@ public static class HostileContent
                 File.WriteAllText(outside, """{ "voices": [ { "length": 0.1 } ] }""");
                 File.CreateSymbolicLink(Path.Combine(root, "Audio", "outside.sound.json"), outside);
             });
+        yield return new("a drawing folder linked from outside", "Art/Elsewhere", "is a link",
+            root => Directory.CreateSymbolicLink(Path.Combine(root, "Art", "Elsewhere"), "/usr/share"));
         yield return new("a template that is a pipe", "Templates/Pipe.template.json", "not a plain file",
             root => MakeFifo(Path.Combine(root, "Templates", "Pipe.template.json")));
         yield return new("a position past float range", "Scenes/Game.scene.json", "$.roots[0].position",

@@ -41,7 +41,7 @@ public static class GameBoot
         var preferences = new PreferenceStore(
             options.Paths?.DataFolder ?? Path.Combine(Path.GetTempPath(), "plimsy-" + Environment.ProcessId),
             log);
-        var app = new AppInfo(typeof(GameBoot).Assembly);
+        var app = new AppInfo(GameIdentity.Product, typeof(GameBoot).Assembly);
         app.SetScreenSize(engine.Screen.Width, engine.Screen.Height);
         engine.Screen.Resized += () => app.SetScreenSize(engine.Screen.Width, engine.Screen.Height);
         var web = new WebService(log);

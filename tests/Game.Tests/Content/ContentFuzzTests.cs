@@ -15,6 +15,7 @@ namespace Plimsy.Game.Tests.Content;
 /// opened outside the content root, and bounded memory per file. PLIMSY_FUZZ_COUNT runs more (PLIMSY_FUZZ_SEED
 /// another seed); a failure names the seed and step to replay, and PLIMSY_FUZZ_LAST=file keeps the last input tried.
 /// </summary>
+[Collection(nameof(ProcessWideState))]
 public sealed partial class ContentFuzzTests : IDisposable
 {
     private const int DEFAULT_COUNT = 3000;
@@ -31,6 +32,8 @@ public sealed partial class ContentFuzzTests : IDisposable
 
     public ContentFuzzTests()
     {
+        ProcessWideState.Reset();
+
         // A pipe outside the content root: any open of it for reading lets the waiting writer through.
         HostileContent.MakeFifo(canary);
         watcher = new Thread(() =>

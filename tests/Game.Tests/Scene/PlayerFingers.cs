@@ -16,7 +16,7 @@ public sealed class PlayerFingers
     {
         Game = game;
 
-        // The monsters glide into the tray and the first settling is over.
+        // The rooms' first settling is over.
         T.Step(40);
     }
 
@@ -83,8 +83,8 @@ public sealed class PlayerFingers
 
     /// <summary>
     /// A finger pressed at <paramref name="from"/> slides <paramref name="dx"/> world units sideways over the
-    /// glass (the view moves under it), and is lifted after <paramref name="holdFrames"/> frames held still;
-    /// held still long enough, the view does not fly on.
+    /// glass, whatever the view does under it, and rests <paramref name="holdFrames"/> frames before the lift;
+    /// a finger that rests before the lift does not fling the view.
     /// </summary>
     public void Swipe(Vector2 from, float dx, int steps = 10, int holdFrames = 1, int finger = 0)
     {
@@ -124,8 +124,8 @@ public sealed class PlayerFingers
         }
     }
 
-    /// <summary>Scrolls the door into view if it is not, taps it and waits until the next room is there.</summary>
-    public void WalkThrough(string doorName)
+    /// <summary>Scrolls the door into view if it is not, and taps it.</summary>
+    public IOSceneDoor TapDoor(string doorName)
     {
         var door = Door(doorName);
         if (!InView(DoorPoint(door).X, margin: 0.5f))
@@ -134,6 +134,13 @@ public sealed class PlayerFingers
         }
 
         T.TapWorld(DoorPoint(door));
+        return door;
+    }
+
+    /// <summary>Taps the door and waits until the next room is there.</summary>
+    public void WalkThrough(string doorName)
+    {
+        var door = TapDoor(doorName);
         T.StepSeconds(IOSceneDoor.OPEN_TIME + 0.5f);
         Assert.Same(door.targetScene, Room);
     }
@@ -155,7 +162,7 @@ public sealed class PlayerFingers
         Assert.True(Tray.isShowing);
     }
 
-    /// <summary>Pulls the tray's monster at <paramref name="index"/> up out of the tray and lets it go with its feet near <paramref name="floor"/>.</summary>
+    /// <summary>Pulls the tray's monster at <paramref name="index"/> up out of the tray, lets go of it with the finger at <paramref name="floor"/> and closes the tray.</summary>
     public IOCharacter PullMonster(int index, Vector2 floor)
     {
         OpenTray();

@@ -54,6 +54,26 @@ public sealed class ScenePlayer(GameSceneFixture f)
         Carry(o, pivot, grab);
     }
 
+    /// <summary>Takes <paramref name="o"/> (or goes on with the finger that holds it) and holds it with its pivot at <paramref name="pivot"/>, without letting go.</summary>
+    public void Hold(IObject o, Vector2 pivot, bool press = true)
+    {
+        var grab = press ? o.TouchCollider.Bounds.Center : o.touchPoint;
+        var offset = new Vector2(o.Node.Position.X, o.Node.Position.Y) - grab;
+        if (press)
+        {
+            T.PressWorld(grab);
+            T.Step();
+        }
+
+        for (var i = 1; i <= 10; i++)
+        {
+            T.MoveWorld(Vector2.Lerp(grab, pivot - offset, i / 10f));
+            T.Step();
+        }
+
+        T.Step(20);
+    }
+
     /// <summary>Goes to <paramref name="room"/> as a door would.</summary>
     public void GoTo(InteractiveSystem room)
     {

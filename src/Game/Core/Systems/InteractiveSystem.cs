@@ -177,6 +177,10 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
         {
             camera.Node.LocalPosition = cameraPosition;
         }
+
+        // The far layers follow the camera where it is drawn from this frame, not where it was a frame ago:
+        // a jump of the view (arriving through a door) would otherwise show the sky's edge for a frame or two.
+        scrollingListner?.ParallaxUpdate();
     }
 
     /// <summary>
