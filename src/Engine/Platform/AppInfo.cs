@@ -27,10 +27,13 @@ public sealed class AppInfo
         Version = VersionOf(productAssembly);
     }
 
+    /// <param name="product">Who the app is.</param>
     /// <param name="version">The app's version as players see it ("1.2.0"); an installer or a test names it outright.</param>
-    public AppInfo(string version)
+    public AppInfo(ProductIdentity product, string version)
     {
+        ArgumentNullException.ThrowIfNull(product);
         ArgumentException.ThrowIfNullOrWhiteSpace(version);
+        this.product = product;
         Version = version;
     }
 

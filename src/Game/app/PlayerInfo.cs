@@ -4,6 +4,7 @@ using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Platform;
 using Plimsy.Engine.Storage;
+using Plimsy.Game;
 
 namespace Core;
 
@@ -63,7 +64,7 @@ public sealed class PlayerInfo
         this.owner = owner;
         var now = nowUtc.Kind == DateTimeKind.Utc ? nowUtc : DateTime.SpecifyKind(nowUtc, DateTimeKind.Utc);
 
-        bundleIdentifier = AppInfo.Identifier;
+        bundleIdentifier = app.Identifier;
         userID = StoredOrNew(preferences, pref_userID);
         installId = StoredOrNew(preferences, PREF_INSTALL_ID);
 
@@ -101,7 +102,7 @@ public sealed class PlayerInfo
         }
 
         var preferences = engine.Services.Require<PreferenceStore>();
-        var app = engine.Services.Get<AppInfo>() ?? new AppInfo();
+        var app = engine.Services.Get<AppInfo>() ?? new AppInfo(GameIdentity.Product);
         instance = new PlayerInfo(preferences, app, engine.Clock.UtcNow, engine.Log, engine);
         return instance;
     }

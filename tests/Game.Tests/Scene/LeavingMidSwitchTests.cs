@@ -3,7 +3,7 @@ using Core;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>The game scene is switched off in the half second of silence that follows a room change.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class LeavingMidSwitchTests
 {
     [Theory]

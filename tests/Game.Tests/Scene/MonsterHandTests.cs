@@ -7,7 +7,7 @@ using Plimsy.Game.Tests.Characters;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>A monster from the tray and the kitchen's props: what its hands show and do.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class MonsterHandTests
 {
     private readonly PlayerFingers p = new(new GameSceneFixture());

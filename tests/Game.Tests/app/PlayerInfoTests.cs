@@ -32,7 +32,7 @@ public sealed class PlayerInfoTests : IDisposable
 
     /// <summary>One launch of the app: a fresh store read from disk, as a new process would.</summary>
     private PlayerInfo Launch(DateTime now, string version = "1.0.0", AppInfo? app = null) =>
-        new(new PreferenceStore(folder, log), app ?? new AppInfo(version), now, log);
+        new(new PreferenceStore(folder, log), app ?? new AppInfo(GameIdentity.Product, version), now, log);
 
     private PreferenceStore Stored => new(folder, log);
 
@@ -141,7 +141,7 @@ public sealed class PlayerInfoTests : IDisposable
     [Fact]
     public void The_device_record_names_its_fields_in_order_from_the_desktop_without_a_hardware_id()
     {
-        var app = new AppInfo("1.4.2");
+        var app = new AppInfo(GameIdentity.Product, "1.4.2");
         app.SetScreenSize(720, 1280);
         var first = Launch(FirstStart, app: app);
         var data = first.GetPlayerData();
@@ -170,7 +170,7 @@ public sealed class PlayerInfoTests : IDisposable
     {
         var test = new TestEngine();
         test.Engine.Services.Add(new PreferenceStore(folder, test.Engine.Log));
-        test.Engine.Services.Add(new AppInfo("1.0.0"));
+        test.Engine.Services.Add(new AppInfo(GameIdentity.Product, "1.0.0"));
 
         var once = PlayerInfo.GetPlayerInfo(test.Engine);
         test.Clock.Advance(3600);
