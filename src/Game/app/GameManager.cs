@@ -260,7 +260,7 @@ public class GameManager : Behaviour
     private void ShowBackButton_(bool show) => SetShown(backButton, show);
 
     /// <summary>Called from the dialog's thread: only the label is looked at here, the quitting is done on the main thread.</summary>
-    private void OnExitAnswer(string label)
+    internal void OnExitAnswer(string label)
     {
         if (label == YES)
         {
