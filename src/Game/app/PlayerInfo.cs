@@ -102,7 +102,7 @@ public sealed class PlayerInfo
         }
 
         var preferences = engine.Services.Require<PreferenceStore>();
-        var app = engine.Services.Get<AppInfo>() ?? new AppInfo(GameIdentity.Product);
+        var app = engine.Services.Get<AppInfo>() ?? new AppInfo(GameIdentity.Product, typeof(PlayerInfo).Assembly);
         instance = new PlayerInfo(preferences, app, engine.Clock.UtcNow, engine.Log, engine);
         return instance;
     }
