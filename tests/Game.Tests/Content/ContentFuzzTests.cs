@@ -80,7 +80,7 @@ public sealed partial class ContentFuzzTests : IDisposable
             var before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
-                Load(file.Kind, text, library);
+                Load(file.Kind, text, library, random);
             }
             catch (Exception e)
             {
@@ -118,7 +118,7 @@ public sealed partial class ContentFuzzTests : IDisposable
         return list;
     });
 
-    private static void Load(string kind, string text, ContentLibrary library)
+    private static void Load(string kind, string text, ContentLibrary library, Random random)
     {
         switch (kind)
         {
@@ -151,8 +151,9 @@ public sealed partial class ContentFuzzTests : IDisposable
             default:
                 try
                 {
+                    // Music takes a while to render: one damaged song in eight is rendered, every effect is.
                     var recipe = SoundRecipe.Parse(text);
-                    if (recipe.Music is null)
+                    if (recipe.Music is null || random.Next(8) == 0)
                     {
                         Synthesizer.Render(recipe, "Audio/fuzzed");
                     }
