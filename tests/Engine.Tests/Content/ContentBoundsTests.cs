@@ -107,13 +107,17 @@ public sealed class ContentBoundsTests : IDisposable
         try
         {
             File.WriteAllText(Path.Combine(outside, "Secret.template.json"), "{}");
+            File.WriteAllText(Path.Combine(outside, "Secret.scene.json"), """{ "roots": [] }""");
             Directory.CreateDirectory(Path.Combine(root, "Templates"));
             File.CreateSymbolicLink(Path.Combine(root, "Templates", "Secret.template.json"), Path.Combine(outside, "Secret.template.json"));
             Directory.CreateSymbolicLink(Path.Combine(root, "Templates", "Elsewhere"), outside);
+            Directory.CreateSymbolicLink(Path.Combine(root, "Scenes"), outside);
 
             var library = Library();
 
             Assert.False(library.HasTemplate("Secret"));
+            Assert.False(library.HasScene("Secret"));
+            Assert.True(sink.Contains(LogLevel.Warning, "Scenes: $: is a link"));
             Assert.True(sink.Contains(LogLevel.Warning, "Templates/Secret.template.json: $: is a link"));
             Assert.True(sink.Contains(LogLevel.Warning, "Templates/Elsewhere: $: is a link"));
         }
