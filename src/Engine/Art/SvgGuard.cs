@@ -101,7 +101,7 @@ internal static class SvgGuard
             reader.MoveToElement();
         }
 
-        elements.Add(new Element(name, parent, name == "use" ? useTarget : null));
+        elements.Add(new Element(name, name == "use" ? useTarget : null));
         if (parent >= 0)
         {
             elements[parent].Children.Add(index);
@@ -271,7 +271,7 @@ internal static class SvgGuard
 
     private static string Shorten(string s) => s.Length <= 60 ? s : s[..60] + "...";
 
-    private sealed record Element(string Name, int Parent, string? UseTarget)
+    private sealed record Element(string Name, string? UseTarget)
     {
         public List<int> Children { get; } = [];
     }
