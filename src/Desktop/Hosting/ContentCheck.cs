@@ -14,7 +14,7 @@ public static class ContentCheck
         var paths = AppPaths.ForCurrentUser(options.DataDirectory);
 
         // Every drawing, not just the first scene's: validation is about all of the content.
-        var content = LoadedContent.StartLoading(paths, log, art: null).Result;
+        var content = LoadedContent.StartLoading(paths, log, static () => null).Result;
         var engine = new GameEngine(new EngineOptions { Logger = log });
         var services = Boot.Configure(engine, content);
 

@@ -43,7 +43,7 @@ public static class Host
         log.AddSink(logFile);
         try
         {
-            var content = LoadedContent.StartLoading(paths, log, Boot.FirstSceneArt);
+            var content = LoadedContent.StartLoading(paths, log, () => Boot.FirstSceneArt(options.SceneName, log));
             return options.Headless ? RunHeadless(options, paths, content, script, log) : RunWindow(options, paths, content, script, log);
         }
         finally
@@ -70,6 +70,7 @@ public static class Host
 
         var clock = new ManualClock();
         var session = Session.Start(options, paths, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true), script);
+        content.Result.Sprites.LoadRestInBackground();
         while (!session.IsOver)
         {
             clock.Advance(HEADLESS_FRAME);

@@ -18,9 +18,12 @@ public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
 
     public IReadOnlyCollection<AudioClip> Clips => [.. Assets.Sounds.Clips.Values];
 
-    public static Task<LoadedContent> StartLoading(AppPaths paths, Logger log, IReadOnlyCollection<string>? art) => Task.Run(() =>
+    /// <param name="paths">Where the pixel cache lives.</param>
+    /// <param name="log">Where problems go.</param>
+    /// <param name="art">Works out, on the worker, the sprites to draw before the first frame; null draws everything.</param>
+    public static Task<LoadedContent> StartLoading(AppPaths paths, Logger log, Func<IReadOnlyCollection<string>?> art) => Task.Run(() =>
     {
-        var options = new BootOptions { ContentRoot = ContentRoot, Paths = paths, OnlyArt = art };
+        var options = new BootOptions { ContentRoot = ContentRoot, Paths = paths, OnlyArt = art() };
         return new LoadedContent(GameAssets.Load(options, log), options);
     });
 }

@@ -15,5 +15,11 @@ public sealed record ArtLoadOptions
     /// </summary>
     public IReadOnlyCollection<string>? Only { get; init; }
 
+    /// <summary>
+    /// With <see cref="Only"/>: the rest of the folder stays available, drawn in the background once the
+    /// library is asked to (<see cref="SpriteLibrary.LoadRestInBackground"/>) or when a name from it is asked for.
+    /// </summary>
+    public bool RestOnDemand { get; init; }
+
     public int PageSize { get; init; } = AtlasPacker.DefaultPageSize;
 }
