@@ -24,6 +24,8 @@ public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
     public static Task<LoadedContent> StartLoading(AppPaths paths, Logger log, Func<IReadOnlyCollection<string>?> art) => Task.Run(() =>
     {
         var options = new BootOptions { ContentRoot = ContentRoot, Paths = paths, OnlyArt = art() };
-        return new LoadedContent(GameAssets.Load(options, log), options);
+        var loaded = new LoadedContent(GameAssets.Load(options, log), options);
+        StartupMemory.Release();
+        return loaded;
     });
 }
