@@ -12,6 +12,8 @@ namespace Plimsy.Bench.Game;
 /// after the measured one would take the game's per-frame work away from it.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
+[MinColumn]
 public abstract class RoomFrameBenchmarks
 {
     protected const string BUSIEST_ROOM = "Dining";

@@ -149,6 +149,14 @@ public sealed class DrawOrderTests
                 renderers[random.Next(renderers.Count)].SortingOrder = random.Next(-1, 2);
             }
 
+            if (frame % 11 == 5)
+            {
+                // Off and on again between two builds: drawn once, in its place.
+                var r = renderers[random.Next(renderers.Count)];
+                r.Enabled = false;
+                r.Enabled = true;
+            }
+
             AssertFollowsRules();
         }
     }
