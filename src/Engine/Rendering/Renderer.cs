@@ -25,6 +25,7 @@ public sealed class Renderer
     private bool slotsDirty;
     private DrawSortKey[] keys = new DrawSortKey[256];
     private int groupStamp;
+    private bool groupsDirty = true;
     private int compactStamp;
 
     internal Renderer(GameEngine engine)
@@ -60,6 +61,7 @@ public sealed class Renderer
         {
             renderers.Add(r);
             r.InDrawOrder = true;
+            groupsDirty = true;
             if (slotCount == slots.Length)
             {
                 Array.Resize(ref slots, slots.Length * 2);
@@ -76,6 +78,7 @@ public sealed class Renderer
             // Its slot goes at the next build; one added back before then keeps the slot it gets now.
             r.InDrawOrder = false;
             slotsDirty = true;
+            groupsDirty = true;
         }
     }
 
@@ -84,10 +87,20 @@ public sealed class Renderer
         if (!groups.Contains(g))
         {
             groups.Add(g);
+            groupsDirty = true;
         }
     }
 
-    internal void RemoveGroup(SortingGroup g) => groups.Remove(g);
+    internal void RemoveGroup(SortingGroup g)
+    {
+        if (groups.Remove(g))
+        {
+            groupsDirty = true;
+        }
+    }
+
+    /// <summary>A node moved to another parent: which group owns which renderer may have changed.</summary>
+    internal void NoteHierarchyChanged() => groupsDirty = true;
 
     internal void AddCamera(Camera c)
     {
@@ -271,11 +284,22 @@ public sealed class Renderer
     /// </summary>
     private void StampGroups()
     {
+        foreach (var g in groups)
+        {
+            g.FrameZ = g.Node.WorldMatrix.M43;
+        }
+
+        // Ownership only changes when a renderer or group comes or goes or a node changes parent.
+        if (!groupsDirty)
+        {
+            return;
+        }
+
+        groupsDirty = false;
         groupStamp++;
         foreach (var g in groups)
         {
             var root = g.Node;
-            g.FrameZ = root.WorldMatrix.M43;
             if (FirstRunningGroup(root) != g)
             {
                 // Another group on the same node comes first in its behaviours and so owns the subtree.

@@ -161,6 +161,23 @@ public sealed class DrawOrderTests
         }
     }
 
+    [Fact]
+    public void A_sprite_moved_to_another_group_draws_with_its_new_group_from_the_next_frame()
+    {
+        var far = Group("far", order: 0, z: 5f);
+        Sprite("farMember", order: 0, parent: far);
+        var near = Group("near", order: 0, z: 1f);
+        Sprite("nearMember", order: 0, parent: near);
+        Sprite("between", order: 0, z: 3f);
+        var mover = t.CreateNode("mover", near, new Vector3(0, 0, 0));
+        Add(mover, "mover", order: 5);
+        Assert.Equal(["farMember", "between", "nearMember", "mover"], Order());
+
+        mover.SetParent(far);
+
+        Assert.Equal(["farMember", "mover", "between", "nearMember"], Order());
+    }
+
     [Theory]
     [InlineData("in order", new[] { 1, 2, 3, 4, 5, 6 })]
     [InlineData("one moved to the front", new[] { 2, 3, 4, 5, 6, 1 })]
