@@ -31,6 +31,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private DesktopInput? input;
     private IAudioOutput? audio;
     private bool firstFrameShown;
+    private SceneLoadReport? loadReport;
 
     public GameWindowHost(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
     {
@@ -79,7 +80,19 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         renderer = new DrawListRenderer(GraphicsDevice, fonts, releaseUploadedPixels: true);
         audio = OpenAlAudioOutput.CreateOrSilent(log);
         var (width, height) = BackBufferSize();
-        session = Session.Start(options with { Width = width, Height = height }, paths, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
+        try
+        {
+            session = Session.Start(options with { Width = width, Height = height }, paths, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
+        }
+        catch (UnknownSceneException e)
+        {
+            log.Error(e.Message);
+            ExitCode = Host.EXIT_BAD_INPUT;
+            Exit();
+            return;
+        }
+
+        loadReport = options.ReportStartup ? new SceneLoadReport(log) : null;
         input = new DesktopInput(session.Engine.Input);
         input.FullScreenToggled += ToggleFullScreen;
     }
@@ -94,7 +107,9 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         var (width, height) = BackBufferSize();
         session.Engine.Screen.SetSize(width, height);
         input.Poll(width, height, IsActive);
+        loadReport?.Mark();
         session.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        loadReport?.UpdateDone();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -122,7 +137,9 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             Screenshot(list, width, height, last);
         }
 
+        loadReport?.Mark();
         renderer.Draw(list, width, height);
+        loadReport?.DrawDone();
         base.Draw(gameTime);
         if (over)
         {
@@ -133,6 +150,11 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (session != null)
+        {
+            loadReport?.FramePresented(session.Engine);
+        }
+
         if (!firstFrameShown && session != null)
         {
             firstFrameShown = true;
@@ -162,6 +184,11 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (options.ReportStartup && session != null)
         {
             ReportMemory($"after {session.Engine.Time.FrameCount} frames");
+        }
+
+        if (content.IsCompletedSuccessfully)
+        {
+            content.Result.Sprites.WaitForBackgroundLoad();
         }
 
         session?.Close();

@@ -27,4 +27,7 @@ public sealed record HostOptions
     public int Height { get; init; } = 720;
 
     public bool FullScreen { get; init; }
+
+    /// <summary>The content folder to use instead of the one shipped beside the executable (validate checks a bundle this way).</summary>
+    public string? ContentRoot { get; init; }
 }

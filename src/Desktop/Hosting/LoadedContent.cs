@@ -12,6 +12,7 @@ namespace Plimsy.Desktop.Hosting;
 /// </summary>
 public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
 {
+    /// <summary>The content shipped beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public SpriteLibrary Sprites => Assets.Sprites;
@@ -21,9 +22,10 @@ public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
     /// <param name="paths">Where the pixel cache lives.</param>
     /// <param name="log">Where problems go.</param>
     /// <param name="art">Works out, on the worker, the sprites to draw before the first frame; null draws everything.</param>
-    public static Task<LoadedContent> StartLoading(AppPaths paths, Logger log, Func<IReadOnlyCollection<string>?> art) => Task.Run(() =>
+    /// <param name="contentRoot">The content folder; the shipped one beside the executable when none.</param>
+    public static Task<LoadedContent> StartLoading(AppPaths paths, Logger log, Func<IReadOnlyCollection<string>?> art, string? contentRoot = null) => Task.Run(() =>
     {
-        var options = new BootOptions { ContentRoot = ContentRoot, Paths = paths, OnlyArt = art() };
+        var options = new BootOptions { ContentRoot = contentRoot ?? ContentRoot, Paths = paths, OnlyArt = art() };
         var loaded = new LoadedContent(GameAssets.Load(options, log), options);
         StartupMemory.Release();
         return loaded;

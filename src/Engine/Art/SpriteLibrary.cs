@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Plimsy.Engine.Content;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Rendering;
 
@@ -95,11 +96,16 @@ public sealed class SpriteLibrary
             throw new ArgumentOutOfRangeException(nameof(options), options.Scale, "scale must be a positive number");
         }
 
-        var all = FindSources(artFolder, logger);
+        var links = new List<string>();
+        var all = FindSources(artFolder, logger, links);
         var sources = Select(all, options.Only, logger);
         var cache = options.CacheFolder is null ? null : new RasterCache(options.CacheFolder, logger);
+
+        // One budget for the whole folder, whether it is drawn in one go or in two.
+        var budget = PixelBudget.ForLoad(options.MaxPixels, options.Scale);
         var missingEntry = new AtlasEntry(MissingSprite.Name, MissingSprite.Draw(options.Scale), SpriteSettings.Default.Pivot, Sprite.DefaultPixelsPerUnit * options.Scale);
-        var first = LoadBatch(sources, options, cache, logger, missingEntry);
+        var first = LoadBatch(sources, options, cache, budget, logger, missingEntry);
+        first.Failed.UnionWith(links);
         var missing = first.Sprites[MissingSprite.Name];
         first.Sprites.Remove(MissingSprite.Name);
         var fromCache = cache is null ? string.Empty : $", {cache.Hits} from cache";
@@ -113,7 +119,7 @@ public sealed class SpriteLibrary
             rest = () =>
             {
                 var hitsBefore = cache?.Hits ?? 0;
-                var batch = LoadBatch(others, options, cache, logger, extra: null);
+                var batch = LoadBatch(others, options, cache, budget, logger, extra: null);
                 var restFromCache = cache is null ? string.Empty : $", {cache.Hits - hitsBefore} from cache";
                 logger.Debug($"art: {batch.Sprites.Count} more sprites on {batch.Pages.Count} pages{restFromCache}, {batch.Failed.Count} failed");
                 return batch;
@@ -132,6 +138,28 @@ public sealed class SpriteLibrary
             {
                 restLoading = Task.Run(rest);
             }
+        }
+    }
+
+    /// <summary>
+    /// Waits for a background load of the rest that is under way, so nothing is left writing to the pixel cache
+    /// (a run that ends, a test that deletes the cache folder); the rest stays available either way.
+    /// </summary>
+    public void WaitForBackgroundLoad()
+    {
+        Task<Batch>? loading;
+        lock (gate)
+        {
+            loading = restLoading;
+        }
+
+        try
+        {
+            loading?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            logger.Error($"art: drawing the rest of the art failed: {e.InnerException?.Message}");
         }
     }
 
@@ -178,7 +206,20 @@ public sealed class SpriteLibrary
             return false;
         }
 
-        var batch = (restLoading ?? Task.Run(rest)).GetAwaiter().GetResult();
+        Batch batch;
+        try
+        {
+            batch = (restLoading ?? Task.Run(rest)).GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Each file's own problems are caught where it is drawn; this is the worker itself failing.
+            logger.Error($"art: drawing the rest of the art failed ({e.Message}); its sprites show as missing");
+            rest = null;
+            restLoading = null;
+            return false;
+        }
+
         foreach (var (name, sprite) in batch.Sprites)
         {
             sprites.Add(name, sprite);
@@ -191,10 +232,10 @@ public sealed class SpriteLibrary
         return true;
     }
 
-    private static Batch LoadBatch(List<ArtSource> sources, ArtLoadOptions options, RasterCache? cache, Logger logger, AtlasEntry? extra)
+    private static Batch LoadBatch(List<ArtSource> sources, ArtLoadOptions options, RasterCache? cache, PixelBudget budget, Logger logger, AtlasEntry? extra)
     {
         var loaded = new AtlasEntry?[sources.Count];
-        Parallel.For(0, sources.Count, i => loaded[i] = LoadOne(sources[i], options.Scale, cache, logger));
+        Parallel.For(0, sources.Count, i => loaded[i] = LoadOne(sources[i], options.Scale, cache, budget, logger));
 
         var entries = new List<AtlasEntry>(sources.Count + 1);
         var failed = new HashSet<string>(StringComparer.Ordinal);
@@ -230,22 +271,22 @@ public sealed class SpriteLibrary
         return new Batch(byName, failed, atlas.Pages);
     }
 
-    private static AtlasEntry? LoadOne(ArtSource source, float scale, RasterCache? cache, Logger logger)
+    private static AtlasEntry? LoadOne(ArtSource source, float scale, RasterCache? cache, PixelBudget budget, Logger logger)
     {
         try
         {
-            var bytes = File.ReadAllBytes(source.Path);
+            var bytes = ContentFiles.ReadBytes(source.Path, source.IsDrawing ? ContentLimits.MaxDrawingBytes : ContentLimits.MaxBitmapBytes);
             var sidecarPath = Path.ChangeExtension(source.Path, null) + SpriteSettingsReader.SidecarSuffix;
-            var sidecar = File.Exists(sidecarPath) ? File.ReadAllBytes(sidecarPath) : null;
+            var sidecar = File.Exists(sidecarPath) ? ContentFiles.ReadBytes(sidecarPath, ContentLimits.MaxSidecarBytes) : null;
             if (!source.IsDrawing)
             {
                 // Bitmaps are drawn at their own resolution, so supersampling does not change their density.
                 var bitmapSettings = SpriteSettingsReader.Read(source.Name, sidecar, null, logger);
-                return new AtlasEntry(source.Name, BitmapDecoder.Decode(bytes, source.Path), bitmapSettings.Pivot, bitmapSettings.PixelsPerUnit);
+                return new AtlasEntry(source.Name, BitmapDecoder.Decode(bytes, source.Path, budget), bitmapSettings.Pivot, bitmapSettings.PixelsPerUnit);
             }
 
             var settings = SpriteSettingsReader.Read(source.Name, sidecar, bytes, logger);
-            var image = cache?.GetOrRasterize(bytes, scale, source.Path) ?? SvgRasterizer.Rasterize(bytes, source.Path, scale);
+            var image = cache?.GetOrRasterize(bytes, scale, source.Path, budget) ?? SvgRasterizer.Rasterize(bytes, source.Path, scale, budget);
 
             // More pixels per unit in step with the supersampling keeps the world size of the drawing.
             return new AtlasEntry(source.Name, image, settings.Pivot, settings.PixelsPerUnit * scale);
@@ -262,7 +303,8 @@ public sealed class SpriteLibrary
         return null;
     }
 
-    private static List<ArtSource> FindSources(string artFolder, Logger logger)
+    // Links get their names into links: each is a refused file, like one that cannot be drawn.
+    private static List<ArtSource> FindSources(string artFolder, Logger logger, List<string> links)
     {
         var root = Path.GetFullPath(artFolder);
         var byName = new SortedDictionary<string, ArtSource>(StringComparer.Ordinal);
@@ -273,8 +315,15 @@ public sealed class SpriteLibrary
         }
 
         // Links are skipped so a bundle cannot point the loader outside its own folder.
-        var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.ReparsePoint };
-        foreach (var path in Directory.EnumerateFiles(root, "*", walk))
+        var found = new List<string>();
+        var files = ContentFiles.Find(root, string.Empty, inSubfolders: true, found);
+        foreach (var link in found)
+        {
+            logger.Error($"art: {link} {ContentFiles.LinkSkipped}");
+            links.Add(Path.GetRelativePath(root, link).Replace(Path.DirectorySeparatorChar, '/'));
+        }
+
+        foreach (var path in files)
         {
             var extension = Path.GetExtension(path);
             var isDrawing = extension.Equals(SvgExtension, StringComparison.OrdinalIgnoreCase);

@@ -29,7 +29,7 @@ public class SceneManager : Behaviour
     /// <summary>Entity sounds stay silent this long after a switch, so that settling objects are not heard.</summary>
     public const float SWITCH_SILENCE = 0.5f;
 
-    public const float MUSIC_VOLUME = 0.35f;
+    public const float MUSIC_VOLUME = 1f;
 
     private static bool soundDisabled;
 
@@ -71,6 +71,13 @@ public class SceneManager : Behaviour
     /// <summary>The scene manager of the loaded scene; one of an unloaded scene no longer counts.</summary>
     public static SceneManager? Instance => instance is { IsDestroyed: false } ? instance : null;
 
+    /// <summary>No instance, the sound switch on: see <see cref="Plimsy.Game.ProcessWideState"/>.</summary>
+    internal static void ResetProcessWideState()
+    {
+        instance = null;
+        soundDisabled = false;
+    }
+
     protected override void Awake()
     {
         // A manager left behind by another engine (a finished test, a replaced host) is not this scene's.
@@ -105,6 +112,11 @@ public class SceneManager : Behaviour
         if (iSystems.Length > 0 && iSystems[0] != null)
         {
             SetScene(iSystems[0]);
+        }
+
+        if (GameManager.Instance is { IsAttached: true } shell && shell.Node.Engine == Engine)
+        {
+            shell.ShowBackButton(true);
         }
 
         if (backgroundMusic != null)

@@ -1,3 +1,4 @@
+using Core;
 using Plimsy.Engine.Platform;
 
 namespace Plimsy.Game;
@@ -19,4 +20,7 @@ public sealed record BootOptions
     /// name from it is asked for. None draws everything at boot.
     /// </summary>
     public IReadOnlyCollection<string>? OnlyArt { get; init; }
+
+    /// <summary>Where the analytics hook's events go while this engine runs; none drops them.</summary>
+    public IAnalyticsSink? Analytics { get; init; }
 }

@@ -1,8 +1,10 @@
+using Core;
 using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Platform;
 using Plimsy.Engine.Storage;
 using Plimsy.Engine.Web;
+using Restaurant;
 
 namespace Plimsy.Game;
 
@@ -10,11 +12,14 @@ namespace Plimsy.Game;
 /// The composition root of the game: renders the sounds, rasterises the art, registers the behaviour
 /// allow-list, opens the content library and the preference store, and fills the build list. The desktop
 /// host and the tests call it the same way; only the backends differ.
-/// Until the home screen exists, the restaurant is where a run starts.
 /// </summary>
 public static class GameBoot
 {
-    public const string FirstScene = "Game";
+    /// <summary>Where a run starts, by name: the home screen. The build list is home, game, credits, then the sample room.</summary>
+    public const string FirstScene = "Home";
+
+    /// <summary>The restaurant: build index 1, what the home screen's play button loads.</summary>
+    public const string GameScene = "Game";
 
     /// <param name="engine">The engine to equip.</param>
     /// <param name="options">Where content and the user's files are.</param>
@@ -22,6 +27,7 @@ public static class GameBoot
     public static GameServices Install(GameEngine engine, BootOptions options, GameAssets? assets = null)
     {
         var log = engine.Log;
+        Stub.Sink = options.Analytics;
         var root = Path.GetFullPath(options.ContentRoot);
         assets ??= GameAssets.Load(options, log);
         foreach (var clip in assets.Sounds.Clips.Values)
@@ -35,7 +41,7 @@ public static class GameBoot
         var preferences = new PreferenceStore(
             options.Paths?.DataFolder ?? Path.Combine(Path.GetTempPath(), "plimsy-" + Environment.ProcessId),
             log);
-        var app = new AppInfo(typeof(GameBoot).Assembly);
+        var app = new AppInfo(GameIdentity.Product, typeof(GameBoot).Assembly);
         app.SetScreenSize(engine.Screen.Width, engine.Screen.Height);
         engine.Screen.Resized += () => app.SetScreenSize(engine.Screen.Width, engine.Screen.Height);
         var web = new WebService(log);
@@ -57,12 +63,18 @@ public static class GameBoot
         return new GameServices(content, sprites, types, preferences, app, web, urls);
     }
 
-    /// <summary>The engine's behaviour types and the game's: everything a content file may name.</summary>
+    /// <summary>
+    /// Everything a content file may name: the engine's behaviours, then one registration list per game
+    /// folder (<c>Core/CoreContentTypes</c>, <c>Restaurant/RestaurantContentTypes</c>, <c>app/AppContentTypes</c>).
+    /// A new folder with behaviours brings its own list and is added here.
+    /// </summary>
     public static TypeRegistry CreateTypeRegistry()
     {
         var types = new TypeRegistry();
         EngineTypes.RegisterAll(types);
-        GameTypes.RegisterAll(types);
+        CoreContentTypes.Register(types);
+        RestaurantContentTypes.Register(types);
+        AppContentTypes.Register(types);
         return types;
     }
 }

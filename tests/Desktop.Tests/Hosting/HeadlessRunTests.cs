@@ -1,4 +1,5 @@
 using Plimsy.Desktop.Hosting;
+using Plimsy.Desktop.Scripting;
 using Plimsy.Engine.Audio;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
@@ -39,6 +40,25 @@ public sealed class HeadlessRunTests : IDisposable
         }
 
         Assert.Equal(Host.EXIT_BAD_INPUT, Host.Run(new HostOptions { Headless = true, ScriptPath = script, DataDirectory = folder }));
+    }
+
+    [Fact]
+    public void An_unknown_scene_name_is_an_error_not_a_start_somewhere_else()
+    {
+        Assert.Equal(Host.EXIT_BAD_INPUT, Host.Run(new HostOptions { Headless = true, Frames = 1, SceneName = "Nowhere", DataDirectory = folder }));
+    }
+
+    [Fact]
+    public void A_script_that_never_ends_or_is_too_big_is_refused_unread()
+    {
+        var big = Path.Combine(folder, "big.script");
+        using (var stream = File.Create(big))
+        {
+            stream.SetLength(InputScript.MAX_BYTES + 1);
+        }
+
+        Assert.Equal(Host.EXIT_BAD_INPUT, Host.Run(new HostOptions { Headless = true, ScriptPath = "/dev/zero", DataDirectory = folder }));
+        Assert.Equal(Host.EXIT_BAD_INPUT, Host.Run(new HostOptions { Headless = true, ScriptPath = big, DataDirectory = folder }));
     }
 
     [Fact]

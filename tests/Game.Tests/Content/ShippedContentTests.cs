@@ -19,6 +19,16 @@ public sealed class ShippedContentTests(ShippedContent shipped) : IClassFixture<
     }
 
     [Fact]
+    public void The_boot_names_the_product_to_the_platform_layer()
+    {
+        var app = shipped.Test.Engine.Services.Require<Plimsy.Engine.Platform.AppInfo>();
+
+        Assert.Equal("Plimsy Restaurant", app.ProductName);
+        Assert.Equal("com.plimsy.restaurant", app.Identifier);
+        Assert.Equal("plimsy-restaurant", GameIdentity.Product.FolderName);
+    }
+
+    [Fact]
     public void Every_drawing_rasterises()
     {
         Assert.Empty(shipped.Services.Sprites.Failed);
@@ -41,10 +51,21 @@ public sealed class ShippedContentTests(ShippedContent shipped) : IClassFixture<
         Assert.DoesNotContain(shipped.Test.LogSink.Entries, e => e.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void Every_scene_of_the_build_list_is_registered()
+    [Theory]
+    [InlineData("Home", 0)]
+    [InlineData("Game", 1)]
+    [InlineData("Credits", 2)]
+    [InlineData("Sample Room", 3)]
+    public void The_build_list_keeps_each_scene_at_its_index_made_or_not(string scene, int index)
     {
-        var build = Plimsy.Engine.Content.SceneBuildList.Read(shipped.Library);
-        Assert.Equal(build.Count, shipped.Test.Engine.Scenes.BuildList.Count);
+        Assert.Equal(index, shipped.Test.Engine.Scenes.IndexOf(scene));
+        Assert.Equal(4, shipped.Test.Engine.Scenes.BuildList.Count);
+    }
+
+    [Fact]
+    public void A_run_starts_in_a_scene_that_exists()
+    {
+        Assert.True(shipped.Library.HasScene(GameBoot.FirstScene), $"the first scene '{GameBoot.FirstScene}' does not exist");
+        Assert.True(shipped.Test.Engine.Scenes.IndexOf(GameBoot.FirstScene) >= 0);
     }
 }

@@ -19,11 +19,10 @@ public sealed class GameSceneFixture
         "Purple Monster", "Red Monster 1", "Red Monster 2", "Yellow Monster",
     ];
 
-    public GameSceneFixture()
+    public GameSceneFixture(int screenWidth = 1280, int screenHeight = 720)
     {
-        // A test before this one may have ended in the middle of a switch's silence.
-        SceneManager.soundEnabled = true;
-        Test = new TestEngine();
+        ProcessWideState.Reset();
+        Test = new TestEngine(screenWidth: screenWidth, screenHeight: screenHeight);
         Services = GameBoot.Install(Test.Engine, new BootOptions { ContentRoot = ContentRoot }, ShippedAssets.Assets);
         Services.Types.Register<TrayCharacter>(nameof(TrayCharacter));
         Services.Types.Register<TrayLock>(nameof(TrayLock));

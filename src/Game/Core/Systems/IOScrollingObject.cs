@@ -67,18 +67,57 @@ public class IOScrollingObject : IObject
         {
             main.Offset = area.Offset;
             main.Size = area.Size;
-            var bounds = area.Bounds;
-            leftLimit = leftLimitSoft = bounds.Min.X + (sys.cameraSize.X / 2f);
-            rightLimit = rightLimitSoft = bounds.Max.X - (sys.cameraSize.X / 2f);
         }
 
+        UpdateLimits();
+
+        // Only this room's layers (and any that belong to no room): another room's scroller would otherwise
+        // move them by its own camera while this room sleeps, and this room would take those shifted places
+        // for the layers' own.
         var tagged = Node.Scene?.FindAllWithTag(PARALLAX_TAG) ?? [];
-        parallaxTransforms = [.. tagged];
+        parallaxTransforms = [.. tagged.Where(n => n.GetBehaviourInParent<InteractiveSystem>(includeInactive: true) is var owner && (owner == null || owner == sys))];
         originalPositions = new Vector3[parallaxTransforms.Length];
         for (var i = 0; i < parallaxTransforms.Length; i++)
         {
             originalPositions[i] = parallaxTransforms[i].Position;
         }
+    }
+
+    /// <summary>Recomputes the camera's range from the room and the view's width (at start and when the window changes).</summary>
+    public void UpdateLimits()
+    {
+        if (iSystem != null)
+        {
+            (leftLimit, rightLimit) = CameraLimits(iSystem);
+            (leftLimitSoft, rightLimitSoft) = (leftLimit, rightLimit);
+        }
+    }
+
+    /// <summary>
+    /// The range of the camera's local x in which the view stays inside the play area. The camera is a child of
+    /// the play area, so the area's world bounds are taken into the area's own space first; a view wider than
+    /// the area gets one position, the area's centre, instead of limits the wrong way round.
+    /// </summary>
+    public static (float Left, float Right) CameraLimits(InteractiveSystem area)
+    {
+        var collider = area.AreaCollider;
+        if (collider == null)
+        {
+            return (0f, 0f);
+        }
+
+        var bounds = collider.Bounds;
+        var min = area.Node.InverseTransformPoint(new Vector3(bounds.Min, 0f)).X;
+        var max = area.Node.InverseTransformPoint(new Vector3(bounds.Max, 0f)).X;
+        var half = area.cameraSize.X / 2f;
+        var left = min + half;
+        var right = max - half;
+        if (left > right)
+        {
+            left = right = (min + max) / 2f;
+        }
+
+        return (left, right);
     }
 
     /// <summary>The scroller stays out of the object and touch registries: it is always asked last.</summary>
@@ -109,7 +148,6 @@ public class IOScrollingObject : IObject
         x = MathUtil.Clamp(x, leftLimit, rightLimit);
         newCamPosition.X = x;
         sys.CameraPositionX = x;
-        ParallaxUpdate();
     }
 
     public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId)
@@ -226,7 +264,10 @@ public class IOScrollingObject : IObject
         }
     }
 
-    /// <summary>A layer at depth 0 stays put in the world, one at depth <see cref="D"/> moves with the camera.</summary>
+    /// <summary>
+    /// A layer at depth 0 stays put in the world, one at depth <see cref="D"/> moves with the camera. The play area
+    /// calls it once a frame, after it has placed the camera.
+    /// </summary>
     public void ParallaxUpdate()
     {
         var cam = iSystem?.camera;

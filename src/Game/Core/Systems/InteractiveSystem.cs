@@ -177,6 +177,10 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
         {
             camera.Node.LocalPosition = cameraPosition;
         }
+
+        // The far layers follow the camera where it is drawn from this frame, not where it was a frame ago:
+        // a jump of the view (arriving through a door) would otherwise show the sky's edge for a frame or two.
+        scrollingListner?.ParallaxUpdate();
     }
 
     /// <summary>
@@ -318,6 +322,21 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
         {
             tray.OnPointerUp(worldPoint, pointerId);
         }
+    }
+
+    /// <summary>The object, or the tray, that this finger holds in this play area; none when it holds nothing.</summary>
+    internal IObject? HeldBy(int pointerId)
+    {
+        for (var i = 0; i < iObjects.Count; i++)
+        {
+            var o = iObjects.GetValueAtIndex(i);
+            if (o.draggingPointerId == pointerId)
+            {
+                return o;
+            }
+        }
+
+        return HeldTray() is { } tray && tray.dragPointerId == pointerId ? tray : null;
     }
 
     private IEPalette? HeldTray() => palette is { dragPointerId: not IEntity.EMPTY } tray && tray.GetISystem() == this ? tray : null;
