@@ -168,8 +168,15 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             // Loading leaves much garbage that steady frames, which allocate nothing, would never collect.
             StartupMemory.Release();
 
-            // What later scenes need is drawn now, off the main thread, so their rooms open without a wait.
-            content.Result.Sprites.LoadRestInBackground();
+            // What later scenes need is drawn now, off the main thread, so their rooms open without a wait; what
+            // that leaves behind is collected as soon as it is done.
+            var sprites = content.Result.Sprites;
+            sprites.LoadRestInBackground();
+            _ = Task.Run(() =>
+            {
+                sprites.WaitForBackgroundLoad();
+                StartupMemory.Release();
+            });
         }
     }
 

@@ -27,6 +27,9 @@ public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
     {
         var options = new BootOptions { ContentRoot = contentRoot ?? ContentRoot, Paths = paths, OnlyArt = art() };
         var loaded = new LoadedContent(GameAssets.Load(options, log), options);
+
+        // Drawing and rendering leave far more garbage than they keep; collected here, before the window's first
+        // frame, it never adds to the peak.
         StartupMemory.Release();
         return loaded;
     });
