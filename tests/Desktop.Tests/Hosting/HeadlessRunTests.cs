@@ -71,7 +71,7 @@ public sealed class HeadlessRunTests : IDisposable
     public async Task A_run_ends_when_the_game_asks_to_quit()
     {
         var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, static () => null);
         var session = Session.Start(
             new HostOptions { Headless = true, Frames = 1000 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
         session.Frame(Host.HEADLESS_FRAME);
