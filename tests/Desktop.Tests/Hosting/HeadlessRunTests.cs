@@ -86,7 +86,7 @@ public sealed class HeadlessRunTests : IDisposable
     public async Task Closing_a_run_saves_the_preferences_and_shuts_the_web_service()
     {
         var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, static () => null);
         var session = Session.Start(
             new HostOptions { Headless = true, Frames = 10 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
         session.Frame(Host.HEADLESS_FRAME);
