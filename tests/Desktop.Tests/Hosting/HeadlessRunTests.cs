@@ -73,7 +73,7 @@ public sealed class HeadlessRunTests : IDisposable
         var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
         var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
         var session = Session.Start(
-            new HostOptions { Headless = true, Frames = 1000 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
+            new HostOptions { Headless = true, Frames = 1000 }, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
         session.Frame(Host.HEADLESS_FRAME);
         Assert.False(session.IsOver);
 
@@ -88,7 +88,7 @@ public sealed class HeadlessRunTests : IDisposable
         var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
         var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
         var session = Session.Start(
-            new HostOptions { Headless = true, Frames = 10 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
+            new HostOptions { Headless = true, Frames = 10 }, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
         session.Frame(Host.HEADLESS_FRAME);
 
         session.Close();
