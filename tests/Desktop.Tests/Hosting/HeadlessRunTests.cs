@@ -70,11 +70,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public async Task A_run_ends_when_the_game_asks_to_quit()
     {
-        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
-        var session = Session.Start(
-            new HostOptions { Headless = true, Frames = 1000 }, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
-        session.Frame(Host.HEADLESS_FRAME);
+        var session = await StartedSession(frames: 1000);
         Assert.False(session.IsOver);
 
         session.Engine.Services.Require<AppInfo>().RequestQuit();
@@ -85,11 +81,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public async Task Closing_a_run_saves_the_preferences_and_shuts_the_web_service()
     {
-        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
-        var session = Session.Start(
-            new HostOptions { Headless = true, Frames = 10 }, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
-        session.Frame(Host.HEADLESS_FRAME);
+        var session = await StartedSession(frames: 10);
 
         session.Close();
 
@@ -97,5 +89,16 @@ public sealed class HeadlessRunTests : IDisposable
         var late = session.Services.Web.Get("http://127.0.0.1:9/late");
         Assert.True(late.IsDone);
         Assert.Contains("shut down", late.Error, StringComparison.Ordinal);
+    }
+
+    /// <summary>A headless session over the shipped content with its files in this test's folder, one frame in.</summary>
+    private async Task<Session> StartedSession(int frames)
+    {
+        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
+        var session = Session.Start(
+            new HostOptions { Headless = true, Frames = frames }, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
+        session.Frame(Host.HEADLESS_FRAME);
+        return session;
     }
 }
