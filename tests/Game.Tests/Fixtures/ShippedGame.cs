@@ -17,11 +17,15 @@ public static class ShippedGame
     /// <summary>The playable monsters: every character template that derives from another, by name.</summary>
     public static IReadOnlyList<string> Monsters => MonsterNames.Value;
 
-    public static GameServices Boot(TestEngine test, AppPaths? paths = null, IAnalyticsSink? analytics = null) =>
-        GameBoot.Install(
+    /// <summary>Puts the process-wide state back first, like every fixture, then boots into <paramref name="test"/>'s engine.</summary>
+    public static GameServices Boot(TestEngine test, AppPaths? paths = null, IAnalyticsSink? analytics = null)
+    {
+        ProcessWideState.Reset();
+        return GameBoot.Install(
             test.Engine,
             new BootOptions { ContentRoot = Repository.Content, Paths = paths, Analytics = analytics },
             ShippedAssets.Assets);
+    }
 
     private static string[] ReadMonsterNames()
     {
