@@ -74,7 +74,7 @@ public static class Host
         Session session;
         try
         {
-            session = Session.Start(options, paths, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true), script);
+            session = Session.Start(options, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true), script);
         }
         catch (UnknownSceneException e)
         {

@@ -49,7 +49,7 @@ public sealed class Session
     public static LogLevel MinimumLevel(bool debugLines) => debugLines ? LogLevel.Debug : LogLevel.Warning;
 
     /// <summary>Builds the engine, registers the game's scenes and asks for the first one.</summary>
-    public static Session Start(HostOptions options, AppPaths paths, LoadedContent content, IClock clock, IAudioOutput audio, Logger log, int seed, InputScript? script)
+    public static Session Start(HostOptions options, LoadedContent content, IClock clock, IAudioOutput audio, Logger log, int seed, InputScript? script)
     {
         var engine = new GameEngine(new EngineOptions
         {

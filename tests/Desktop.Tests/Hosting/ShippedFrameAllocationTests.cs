@@ -50,7 +50,7 @@ public sealed class ShippedFrameAllocationTests : IDisposable
         var content = await LoadedContent.StartLoading(paths, Logger.Null, () => Boot.FirstSceneArt(null, Logger.Null));
         var clock = new ManualClock();
         var session = Session.Start(
-            new HostOptions { Headless = true, SceneName = GameBoot.GameScene }, paths, content, clock, new HeadlessAudioOutput(), Logger.Null, Host.EngineSeed(headless: true), script: null);
+            new HostOptions { Headless = true, SceneName = GameBoot.GameScene }, content, clock, new HeadlessAudioOutput(), Logger.Null, Host.EngineSeed(headless: true), script: null);
         void Frame()
         {
             clock.Advance(Host.HEADLESS_FRAME);

@@ -69,7 +69,7 @@ public sealed partial class ContentFuzzTests : IDisposable
         var seed = Number("PLIMSY_FUZZ_SEED", DEFAULT_SEED);
         var random = new Random(seed);
         var test = new TestEngine(rethrow: false);
-        var services = GameBoot.Install(test.Engine, new BootOptions { ContentRoot = Repository.Content }, ShippedAssets.Assets);
+        var services = ShippedGame.Boot(test);
         var library = services.Content;
         var files = Shipped.Value;
 
