@@ -1,24 +1,23 @@
-using Plimsy.Desktop.Demo;
 using Plimsy.Engine.Core;
+using Plimsy.Engine.Diagnostics;
 using Plimsy.Game;
 
 namespace Plimsy.Desktop.Hosting;
 
 /// <summary>
-/// What the game brings to the engine: its content, its scenes and where a run starts. The engine's sample
-/// room ("Demo") is registered beside the game's scenes.
+/// What the game brings to the engine: its content, its scenes and where a run starts.
 /// </summary>
 public static class Boot
 {
-    /// <summary>The sprites to rasterise before the first frame; null loads every drawing (the cache keeps that quick).</summary>
-    public static IReadOnlyCollection<string>? FirstSceneArt => null;
+    /// <summary>
+    /// The sprites to rasterise before the first frame: those the first scene's content names. The rest is drawn
+    /// on a worker once the first frame is on screen, or as soon as something asks for one of them.
+    /// </summary>
+    public static IReadOnlyCollection<string>? FirstSceneArt(string? sceneName, Logger log) =>
+        SceneArt.For(LoadedContent.ContentRoot, sceneName ?? DefaultScene, log);
 
     public static string DefaultScene => GameBoot.FirstScene;
 
-    public static GameServices Configure(GameEngine engine, LoadedContent content)
-    {
-        var services = GameBoot.Install(engine, content.Options, content.Assets);
-        engine.Scenes.Register(DemoScene.Definition(content.Sprites));
-        return services;
-    }
+    public static GameServices Configure(GameEngine engine, LoadedContent content) =>
+        GameBoot.Install(engine, content.Options, content.Assets);
 }

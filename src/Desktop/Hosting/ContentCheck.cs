@@ -14,11 +14,11 @@ public static class ContentCheck
     /// <summary>The same, writing to the given log (tests read what it says).</summary>
     public static int Run(HostOptions options, Logger log)
     {
-        var paths = AppPaths.ForCurrentUser(options.DataDirectory);
+        var paths = AppPaths.ForCurrentUser(GameIdentity.Product, options.DataDirectory);
         var root = Path.GetFullPath(options.ContentRoot ?? LoadedContent.ContentRoot);
 
         // Every drawing, not just the first scene's: validation is about all of the content.
-        var content = LoadedContent.StartLoading(paths, log, art: null, root).Result;
+        var content = LoadedContent.StartLoading(paths, log, static () => null, root).Result;
         var engine = new GameEngine(new EngineOptions { Logger = log });
         var services = Boot.Configure(engine, content);
 

@@ -31,6 +31,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private DesktopInput? input;
     private IAudioOutput? audio;
     private bool firstFrameShown;
+    private SceneLoadReport? loadReport;
 
     public GameWindowHost(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
     {
@@ -81,7 +82,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         var (width, height) = BackBufferSize();
         try
         {
-            session = Session.Start(options with { Width = width, Height = height }, paths, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
+            session = Session.Start(options with { Width = width, Height = height }, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
         }
         catch (UnknownSceneException e)
         {
@@ -91,6 +92,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
+        loadReport = options.ReportStartup ? new SceneLoadReport(log) : null;
         input = new DesktopInput(session.Engine.Input);
         input.FullScreenToggled += ToggleFullScreen;
     }
@@ -105,7 +107,9 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         var (width, height) = BackBufferSize();
         session.Engine.Screen.SetSize(width, height);
         input.Poll(width, height, IsActive);
+        loadReport?.Mark();
         session.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        loadReport?.UpdateDone();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -133,7 +137,9 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             Screenshot(list, width, height, last);
         }
 
+        loadReport?.Mark();
         renderer.Draw(list, width, height);
+        loadReport?.DrawDone();
         base.Draw(gameTime);
         if (over)
         {
@@ -149,6 +155,11 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (session != null)
+        {
+            loadReport?.FramePresented(session.Engine);
+        }
+
         if (!firstFrameShown && session != null)
         {
             firstFrameShown = true;
@@ -162,10 +173,16 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
             // Loading leaves much garbage that steady frames, which allocate nothing, would never collect.
             StartupMemory.Release();
-        }
-        else if (options.ReportStartup && session != null && options.Frames is { } frames && session.Engine.Time.FrameCount == frames - 1)
-        {
-            ReportMemory($"after {frames - 1} frames");
+
+            // What later scenes need is drawn now, off the main thread, so their rooms open without a wait; what
+            // that leaves behind is collected as soon as it is done.
+            var sprites = content.Result.Sprites;
+            sprites.LoadRestInBackground();
+            _ = Task.Run(() =>
+            {
+                sprites.WaitForBackgroundLoad();
+                StartupMemory.Release();
+            });
         }
     }
 
@@ -177,6 +194,16 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (options.ReportStartup && session != null)
+        {
+            ReportMemory($"after {session.Engine.Time.FrameCount} frames");
+        }
+
+        if (content.IsCompletedSuccessfully)
+        {
+            content.Result.Sprites.WaitForBackgroundLoad();
+        }
+
         session?.Close();
         base.OnExiting(sender, args);
     }

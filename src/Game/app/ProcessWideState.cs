@@ -5,7 +5,7 @@ namespace Plimsy.Game;
 /// <summary>
 /// Every singleton and static the game keeps, put back to how a fresh process starts. The game has one
 /// scene at a time, so a few things are process-wide (the scene manager's instance and its sound switch, the
-/// analytics hook's sink); a test fixture, or a host that boots a second engine, calls <see cref="Reset"/>
+/// game manager's persistent instance, the launch record, the analytics hook's sink); a test fixture, or a host that boots a second engine, calls <see cref="Reset"/>
 /// first. Whoever adds a process-wide singleton adds its reset here.
 /// </summary>
 public static class ProcessWideState
@@ -13,6 +13,8 @@ public static class ProcessWideState
     public static void Reset()
     {
         SceneManager.ResetProcessWideState();
+        GameManager.ResetInstance();
+        PlayerInfo.ResetInstance();
         Stub.Sink = null;
     }
 }
