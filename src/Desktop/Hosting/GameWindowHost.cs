@@ -92,7 +92,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
-        loadReport = options.ReportStartup ? new SceneLoadReport(log) : null;
+        loadReport = options.ReportStartup ? new SceneLoadReport() : null;
         input = new DesktopInput(session.Engine.Input);
         input.FullScreenToggled += ToggleFullScreen;
     }
