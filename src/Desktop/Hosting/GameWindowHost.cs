@@ -104,6 +104,14 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
+        if (session.Script?.PendingResize is { } size)
+        {
+            session.Script.PendingResize = null;
+            graphics.PreferredBackBufferWidth = size.Width;
+            graphics.PreferredBackBufferHeight = size.Height;
+            graphics.ApplyChanges();
+        }
+
         var (width, height) = BackBufferSize();
         session.Engine.Screen.SetSize(width, height);
         input.Poll(width, height, IsActive);

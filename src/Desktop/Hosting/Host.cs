@@ -86,6 +86,13 @@ public static class Host
         {
             clock.Advance(HEADLESS_FRAME);
             session.Frame(HEADLESS_FRAME);
+            if (session.Script?.PendingResize is { } size)
+            {
+                // No window: the screen takes the size at once, before the next frame's input.
+                session.Script.PendingResize = null;
+                session.Engine.Screen.SetSize(size.Width, size.Height);
+            }
+
             session.Engine.Renderer.BuildDrawList();
             if (session.Script?.PendingScreenshots is { Count: > 0 } shots)
             {

@@ -30,6 +30,9 @@ public sealed class ScriptPlayer
     /// <summary>Why the script stopped before its end (a point off the screen), or none.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>A window size asked for this frame (pixels), or none; the host applies it and clears it.</summary>
+    public (int Width, int Height)? PendingResize { get; set; }
+
     /// <summary>Screenshots asked for this frame; the host takes them after drawing and clears the list.</summary>
     public List<string> PendingScreenshots => screenshots;
 
@@ -86,6 +89,9 @@ public sealed class ScriptPlayer
                     break;
                 case ScriptAction.Back:
                     engine.Input.Back();
+                    break;
+                case ScriptAction.Resize:
+                    PendingResize = ((int)step.Point.X, (int)step.Point.Y);
                     break;
                 case ScriptAction.Screenshot:
                     screenshots.Add(Path.GetFullPath(step.Path!));
