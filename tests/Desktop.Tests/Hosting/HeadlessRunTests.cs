@@ -95,7 +95,7 @@ public sealed class HeadlessRunTests : IDisposable
     private async Task<Session> StartedSession(int frames)
     {
         var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, static () => null);
         var session = Session.Start(
             new HostOptions { Headless = true, Frames = frames }, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
         session.Frame(Host.HEADLESS_FRAME);

@@ -116,7 +116,8 @@ public class WearAndEatTests
         var donut = m.Place<IOEatable>("Donut", new Vector3(5f, -3f, 8f));
         m.Area.Test.Step();
 
-        Monsters.Hover(donut, Monsters.Centre(mouth));
+        // The treat's box (the lower part of its drawing) over the mouth.
+        Monsters.Hover(donut, Monsters.Centre(mouth) - new Vector3(donut.MainCollider!.Offset, 0f));
         donut.OnPointerUp(Vector2.Zero, 7);
 
         Assert.False(donut.Node.ActiveSelf);
