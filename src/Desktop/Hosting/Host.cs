@@ -16,7 +16,7 @@ public static class Host
 
     public static int Run(HostOptions options)
     {
-        var log = Session.CreateLogger();
+        var log = Session.CreateLogger(options.DebugLog);
         InputScript? script = null;
         if (options.ScriptPath is { } path)
         {
@@ -47,7 +47,7 @@ public static class Host
         var paths = AppPaths.ForCurrentUser(GameIdentity.Product, options.DataDirectory);
 
         // The last run's log stays readable for a grown-up reporting a problem: one file, rewritten each run.
-        using var logFile = new FileLogSink(Path.Combine(paths.DataFolder, "logs", "plimsy.log"));
+        using var logFile = new FileLogSink(Path.Combine(paths.DataFolder, "logs", "plimsy.log")) { MinimumLevel = Session.MinimumLevel(options.DebugLog) };
         log.AddSink(logFile);
         try
         {
