@@ -27,6 +27,9 @@ internal static class SvgGuard
         var elements = new List<Element>();
         var open = new Stack<int>();
         var ids = new Dictionary<string, int>(StringComparer.Ordinal);
+
+        // A style's text is checked whole: a comment can split "@import" or "url(" across two text nodes.
+        var style = new System.Text.StringBuilder();
         try
         {
             using var reader = SvgXml.Open(svg);
@@ -43,10 +46,15 @@ internal static class SvgGuard
 
                         break;
                     case XmlNodeType.EndElement:
-                        open.Pop();
+                        if (elements[open.Pop()].Name == "style")
+                        {
+                            CheckStyle(style.ToString(), fileName);
+                            style.Clear();
+                        }
+
                         break;
-                    case XmlNodeType.Text or XmlNodeType.CDATA when open.Count > 0 && elements[open.Peek()].Name == "style":
-                        CheckStyle(reader.Value, fileName);
+                    case XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.SignificantWhitespace when open.Count > 0 && elements[open.Peek()].Name == "style":
+                        style.Append(reader.Value);
                         break;
                     case XmlNodeType.ProcessingInstruction:
                         throw new MalformedArtException(fileName, $"processing instruction <?{reader.Name}?> is not allowed in a drawing");
