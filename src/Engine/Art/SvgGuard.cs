@@ -102,7 +102,14 @@ internal static class SvgGuard
                     throw new MalformedArtException(fileName, "xml:base is not allowed in a drawing");
                 }
 
-                CheckUrls(value, fileName);
+                if (reader.LocalName == "style")
+                {
+                    CheckStyle(value, fileName);
+                }
+                else
+                {
+                    CheckUrls(value, fileName);
+                }
             }
             while (reader.MoveToNextAttribute());
 
@@ -175,6 +182,12 @@ internal static class SvgGuard
 
     private static void CheckStyle(string css, string fileName)
     {
+        // CSS escapes can spell "url(" or "@import" without those letters; drawings never need them.
+        if (css.Contains('\\'))
+        {
+            throw new MalformedArtException(fileName, "escapes (\\) are not allowed in a drawing's style");
+        }
+
         if (css.Contains("@import", StringComparison.OrdinalIgnoreCase))
         {
             throw new MalformedArtException(fileName, "@import is not allowed in a drawing's style");
