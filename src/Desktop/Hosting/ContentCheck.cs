@@ -18,7 +18,7 @@ public static class ContentCheck
         var root = Path.GetFullPath(options.ContentRoot ?? LoadedContent.ContentRoot);
 
         // Every drawing, not just the first scene's: validation is about all of the content.
-        var content = LoadedContent.StartLoading(paths, log, art: null, root).Result;
+        var content = LoadedContent.StartLoading(paths, log, static () => null, root).Result;
         var engine = new GameEngine(new EngineOptions { Logger = log });
         var services = Boot.Configure(engine, content);
 

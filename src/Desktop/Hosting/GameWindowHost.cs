@@ -167,10 +167,16 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
             // Loading leaves much garbage that steady frames, which allocate nothing, would never collect.
             StartupMemory.Release();
-        }
-        else if (options.ReportStartup && session != null && options.Frames is { } frames && session.Engine.Time.FrameCount == frames - 1)
-        {
-            ReportMemory($"after {frames - 1} frames");
+
+            // What later scenes need is drawn now, off the main thread, so their rooms open without a wait; what
+            // that leaves behind is collected as soon as it is done.
+            var sprites = content.Result.Sprites;
+            sprites.LoadRestInBackground();
+            _ = Task.Run(() =>
+            {
+                sprites.WaitForBackgroundLoad();
+                StartupMemory.Release();
+            });
         }
     }
 
@@ -182,6 +188,16 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (options.ReportStartup && session != null)
+        {
+            ReportMemory($"after {session.Engine.Time.FrameCount} frames");
+        }
+
+        if (content.IsCompletedSuccessfully)
+        {
+            content.Result.Sprites.WaitForBackgroundLoad();
+        }
+
         session?.Close();
         base.OnExiting(sender, args);
     }

@@ -51,7 +51,7 @@ public static class Host
         log.AddSink(logFile);
         try
         {
-            var content = LoadedContent.StartLoading(paths, log, Boot.FirstSceneArt);
+            var content = LoadedContent.StartLoading(paths, log, () => Boot.FirstSceneArt(options.SceneName, log));
             return options.Headless ? RunHeadless(options, paths, content, script, log) : RunWindow(options, paths, content, script, log);
         }
         finally

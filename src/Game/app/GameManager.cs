@@ -7,6 +7,7 @@ using Plimsy.Engine.Sequences;
 using Plimsy.Engine.Storage;
 using Plimsy.Engine.UI;
 using Plimsy.Engine.Web;
+using Plimsy.Game;
 
 namespace Core;
 
@@ -34,7 +35,7 @@ public class GameManager : Behaviour
 #pragma warning restore IDE1006
 
     /// <summary>This app's own store page, where a grown-up who chose to rate it is sent.</summary>
-    public static readonly string APP_STORE_URL = "https://play.google.com/store/apps/details?id=" + Plimsy.Game.GameIdentity.Product.Identifier;
+    public static readonly string APP_STORE_URL = "https://play.google.com/store/apps/details?id=" + GameIdentity.Product.Identifier;
 
     public const string EXIT_MESSAGE = "Do you want to exit?";
     public const string YES = "Yes";
@@ -259,7 +260,7 @@ public class GameManager : Behaviour
     private void ShowBackButton_(bool show) => SetShown(backButton, show);
 
     /// <summary>Called from the dialog's thread: only the label is looked at here, the quitting is done on the main thread.</summary>
-    private void OnExitAnswer(string label)
+    internal void OnExitAnswer(string label)
     {
         if (label == YES)
         {

@@ -71,7 +71,7 @@ public sealed class HeadlessRunTests : IDisposable
     public async Task A_run_ends_when_the_game_asks_to_quit()
     {
         var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, static () => null);
         var session = Session.Start(
             new HostOptions { Headless = true, Frames = 1000 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
         session.Frame(Host.HEADLESS_FRAME);
@@ -80,5 +80,22 @@ public sealed class HeadlessRunTests : IDisposable
         session.Engine.Services.Require<AppInfo>().RequestQuit();
 
         Assert.True(session.IsOver);
+    }
+
+    [Fact]
+    public async Task Closing_a_run_saves_the_preferences_and_shuts_the_web_service()
+    {
+        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, static () => null);
+        var session = Session.Start(
+            new HostOptions { Headless = true, Frames = 10 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
+        session.Frame(Host.HEADLESS_FRAME);
+
+        session.Close();
+
+        Assert.True(File.Exists(Path.Combine(folder, "data", "prefs.json")));
+        var late = session.Services.Web.Get("http://127.0.0.1:9/late");
+        Assert.True(late.IsDone);
+        Assert.Contains("shut down", late.Error, StringComparison.Ordinal);
     }
 }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Web;
+using Plimsy.TestKit;
 using SkiaSharp;
 
 namespace Plimsy.Engine.Tests.Web;
