@@ -94,15 +94,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public async Task A_run_ends_when_the_game_asks_to_quit()
     {
-<<<<<<< HEAD
-        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, static () => null);
-        var session = Session.Start(
-            new HostOptions { Headless = true, Frames = 1000 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
-        session.Frame(Host.HEADLESS_FRAME);
-=======
         var session = await StartedSession(frames: 1000);
->>>>>>> h/i11
         Assert.False(session.IsOver);
 
         session.Engine.Services.Require<AppInfo>().RequestQuit();
@@ -113,15 +105,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public async Task Closing_a_run_saves_the_preferences_and_shuts_the_web_service()
     {
-<<<<<<< HEAD
-        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, static () => null);
-        var session = Session.Start(
-            new HostOptions { Headless = true, Frames = 10 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
-        session.Frame(Host.HEADLESS_FRAME);
-=======
         var session = await StartedSession(frames: 10);
->>>>>>> h/i11
 
         session.Close();
 
@@ -135,7 +119,7 @@ public sealed class HeadlessRunTests : IDisposable
     private async Task<Session> StartedSession(int frames)
     {
         var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, static () => null);
         var session = Session.Start(
             new HostOptions { Headless = true, Frames = frames }, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
         session.Frame(Host.HEADLESS_FRAME);
