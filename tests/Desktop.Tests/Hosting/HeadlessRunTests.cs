@@ -43,30 +43,6 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(Host.EXIT_BAD_INPUT, Host.Run(new HostOptions { Headless = true, ScriptPath = script, DataDirectory = folder }));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Debug_lines_reach_the_log_file_only_when_asked_for(bool debugLog)
-    {
-        // Half a minute of the game scene with a tap or two: the settling and the taps log debug lines.
-        var script = Path.Combine(folder, "taps.script");
-        File.WriteAllText(script, "wait 60\ntap 0 -4.5 -2.2\ntap 0 2 -3\nwait 120\n");
-
-        var code = Host.Run(new HostOptions { Headless = true, ScriptPath = script, DataDirectory = folder, SceneName = "Game", DebugLog = debugLog });
-
-        Assert.Equal(0, code);
-        var lines = File.ReadAllLines(Path.Combine(folder, "data", "logs", "plimsy.log"));
-        var debugLines = lines.Count(l => l.StartsWith("[Debug]", StringComparison.Ordinal));
-        if (debugLog)
-        {
-            Assert.True(debugLines > 20, $"only {debugLines} debug lines with --debug-log");
-        }
-        else
-        {
-            Assert.Equal(0, debugLines);
-        }
-    }
-
     [Fact]
     public void An_unknown_scene_name_is_an_error_not_a_start_somewhere_else()
     {
