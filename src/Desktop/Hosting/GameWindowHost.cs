@@ -93,7 +93,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
-        loadReport = options.ReportStartup ? new SceneLoadReport(log, options.DebugLog) : null;
+        loadReport = options.ReportStartup ? new SceneLoadReport() : null;
         input = new DesktopInput(session.Engine.Input);
         input.FullScreenToggled += ToggleFullScreen;
     }
@@ -103,6 +103,14 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (session == null || input == null || session.IsOver)
         {
             return;
+        }
+
+        if (session.Script?.PendingResize is { } size)
+        {
+            session.Script.PendingResize = null;
+            graphics.PreferredBackBufferWidth = size.Width;
+            graphics.PreferredBackBufferHeight = size.Height;
+            graphics.ApplyChanges();
         }
 
         var (width, height) = BackBufferSize();
@@ -145,6 +153,11 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
         if (over)
         {
+            if (Host.ScriptVerdict(session, log) is var verdict and not 0)
+            {
+                ExitCode = verdict;
+            }
+
             Exit();
         }
     }
@@ -163,7 +176,8 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             if (options.ReportStartup)
             {
                 var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                loadReport?.Print($"startup: first frame on screen {elapsed.TotalMilliseconds:F0} ms after process start");
+                // Asked for on the command line, so printed whether or not debug lines are.
+                Console.WriteLine($"startup: first frame on screen {elapsed.TotalMilliseconds:F0} ms after process start");
                 ReportMemory("at the first frame");
             }
 
@@ -199,14 +213,17 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (!renderer.UploadAhead(sprites.Pages) && restMerged)
         {
             everyPageUploaded = true;
-            loadReport?.Print($"startup: every atlas page ({renderer.TextureCount}) on the GPU by frame {session?.Engine.Time.FrameCount}");
+            if (options.ReportStartup)
+            {
+                Console.WriteLine($"startup: every atlas page ({renderer.TextureCount}) on the GPU by frame {session?.Engine.Time.FrameCount}");
+            }
         }
     }
 
     private void ReportMemory(string when)
     {
         using var self = Process.GetCurrentProcess();
-        loadReport?.Print($"memory {when}: working set {self.WorkingSet64 / (1024 * 1024)} MiB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MiB, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB");
+        Console.WriteLine($"memory {when}: working set {self.WorkingSet64 / (1024 * 1024)} MiB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MiB, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB");
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -11,7 +11,7 @@ namespace Plimsy.Desktop.Hosting;
 /// background load to the restaurant's first frame on screen, how long it took, and the longest gap between two
 /// presented frames meanwhile with the longest update and draw inside it (the loading picture must keep moving).
 /// </summary>
-internal sealed class SceneLoadReport(Logger log, bool debugLinesShown)
+internal sealed class SceneLoadReport
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double loadStarted = -1;
@@ -22,27 +22,6 @@ internal sealed class SceneLoadReport(Logger log, bool debugLinesShown)
     private double markedAt;
     private int frames;
     private Scene? sceneAtStart;
-
-    /// <summary>
-    /// A line the grown-up asked for with <c>--report-startup</c>: printed whatever the log level (debug lines are
-    /// hidden unless <c>--debug-log</c>), and kept in the log.
-    /// </summary>
-    public void Print(string line)
-    {
-        log.Debug(line);
-        if (debugLinesShown)
-        {
-            return;
-        }
-
-        try
-        {
-            Console.Out.WriteLine(line);
-        }
-        catch (IOException)
-        {
-        }
-    }
 
     /// <summary>Starts timing an update or a draw; <see cref="UpdateDone"/> or <see cref="DrawDone"/> ends it.</summary>
     public void Mark() => markedAt = clock.Elapsed.TotalMilliseconds;
@@ -74,7 +53,8 @@ internal sealed class SceneLoadReport(Logger log, bool debugLinesShown)
         frames++;
         if (engine.ActiveScene != sceneAtStart && engine.ActiveScene.Name == GameBoot.GameScene)
         {
-            Print($"startup: play to the restaurant's first frame on screen {now - loadStarted:F0} ms over {frames} frames; " +
+            // Asked for with --report-startup, so printed whether or not debug lines are.
+            Console.WriteLine($"startup: play to the restaurant's first frame on screen {now - loadStarted:F0} ms over {frames} frames; " +
                       $"longest frame {longestGap:F0} ms (longest update {longestUpdate:F0} ms, draw {longestDraw:F0} ms)");
             loadStarted = -1;
         }

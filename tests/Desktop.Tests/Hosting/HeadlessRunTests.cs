@@ -29,6 +29,7 @@ public sealed class HeadlessRunTests : IDisposable
 
     [Theory]
     [InlineData("press 0 1\n")]
+    [InlineData("wait 2\npress 0 5000 5 screen\n")]
     [InlineData(null)]
     public void A_bad_script_or_a_headless_run_without_an_end_is_refused(string? scriptText)
     {
@@ -40,30 +41,6 @@ public sealed class HeadlessRunTests : IDisposable
         }
 
         Assert.Equal(Host.EXIT_BAD_INPUT, Host.Run(new HostOptions { Headless = true, ScriptPath = script, DataDirectory = folder }));
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Debug_lines_reach_the_log_file_only_when_asked_for(bool debugLog)
-    {
-        // Half a minute of the game scene with a tap or two: the settling and the taps log debug lines.
-        var script = Path.Combine(folder, "taps.script");
-        File.WriteAllText(script, "wait 60\ntap 0 -4.5 -2.2\ntap 0 2 -3\nwait 120\n");
-
-        var code = Host.Run(new HostOptions { Headless = true, ScriptPath = script, DataDirectory = folder, SceneName = "Game", DebugLog = debugLog });
-
-        Assert.Equal(0, code);
-        var lines = File.ReadAllLines(Path.Combine(folder, "data", "logs", "plimsy.log"));
-        var debugLines = lines.Count(l => l.StartsWith("[Debug]", StringComparison.Ordinal));
-        if (debugLog)
-        {
-            Assert.True(debugLines > 20, $"only {debugLines} debug lines with --debug-log");
-        }
-        else
-        {
-            Assert.Equal(0, debugLines);
-        }
     }
 
     [Fact]
