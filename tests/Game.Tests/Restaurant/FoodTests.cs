@@ -79,7 +79,7 @@ public sealed class FoodTests
         Assert.Same(k.Worktop, food.Parent);
 
         // Into the monster's mouth, by a finger.
-        var mouth = Characters.Monsters.Mouth(c);
+        var mouth = Monsters.Mouth(c);
         k.CarryOnto(food, mouth);
         Assert.Equal(-25f, food.Node.Position.Y, 3);
         Assert.Equal(10f, food.Node.Position.Z, 3);
@@ -156,7 +156,7 @@ public sealed class FoodTests
         food.isCreated = true;
         k.Test.Step();
 
-        k.CarryOnto(food, Characters.Monsters.Mouth(c));
+        k.CarryOnto(food, Monsters.Mouth(c));
         k.Test.Step();
 
         Assert.True(food.IsDestroyed);
