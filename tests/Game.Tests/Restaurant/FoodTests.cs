@@ -286,6 +286,27 @@ public sealed class FoodTests
     }
 
     [Fact]
+    public void Food_eaten_as_its_room_goes_to_sleep_leaves_at_once_and_is_back_when_the_room_wakes()
+    {
+        var k = new Kitchen();
+        var egg = k.OnWorktop<IOEgg>("Egg", 1f);
+        k.Start();
+        var home = egg.Node.Position;
+
+        // A room going to sleep lets go of what its fingers hold, and a mouth may eat it then: no sequence can run.
+        k.Area.Root.SetActive(false);
+        egg.OnConsume();
+        Assert.Equal(IOReturningFood.AWAY_Y, egg.Node.Position.Y, 3);
+        Assert.True(egg.IsAway);
+
+        k.Area.Root.SetActive(true);
+        k.Test.Step(40);
+        Assert.False(egg.IsAway);
+        Assert.Equal(home.X, egg.Node.Position.X, 3);
+        Assert.Same(k.Worktop, egg.Parent);
+    }
+
+    [Fact]
     public void Food_eaten_just_before_its_room_goes_to_sleep_is_back_when_the_room_wakes_up()
     {
         var k = new Kitchen();
