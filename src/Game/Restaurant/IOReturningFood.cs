@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Core.Enitites;
+using Core.Systems;
 using Plimsy.Engine.Sequences;
 
 namespace Restaurant;
@@ -30,6 +31,9 @@ public abstract class IOReturningFood : IOEatable
     /// <summary>World position taken by the first <c>Init</c>; the item comes back here.</summary>
     public Vector3 initPos;
 
+    /// <summary>The play area of the first <c>Init</c>: food carried to another room comes back to its own.</summary>
+    public InteractiveSystem? homeArea;
+
     /// <summary>
     /// True from the moment the item leaves until it stands at home again. A return cut short (the room
     /// went to sleep and its sequences stopped with it) is finished when the item wakes up, so nothing
@@ -37,10 +41,19 @@ public abstract class IOReturningFood : IOEatable
     /// </summary>
     private bool away;
 
+    /// <summary>Eaten or binned and not back yet: waiting below its room.</summary>
+    public bool IsAway => away;
+
     public override void Init()
     {
         base.Init();
-        initPos = Node.Position;
+
+        // Init runs once per play area; food carried through a door keeps the home it started in.
+        if (homeArea == null)
+        {
+            homeArea = iSystem;
+            initPos = Node.Position;
+        }
     }
 
     protected override void OnEnable()
@@ -58,17 +71,32 @@ public abstract class IOReturningFood : IOEatable
 
     public override bool OnTrashed()
     {
-        StartSequence(ResetPosition());
+        if (Node.IsLive)
+        {
+            StartSequence(ResetPosition());
+        }
+        else
+        {
+            // Eaten as its room goes to sleep (a room lets go of what its fingers hold): no sequence runs on a
+            // sleeping node, so it leaves now and comes back when the room wakes.
+            GoAway();
+        }
+
         return true;
     }
 
     public override IEnumerator ResetPosition()
     {
+        GoAway();
+        yield return new WaitForSeconds(RETURN_DELAY);
+        ArriveHome();
+    }
+
+    private void GoAway()
+    {
         away = true;
         var p = Node.Position;
         Position = new Vector3(p.X, AWAY_Y, AWAY_Z);
-        yield return new WaitForSeconds(RETURN_DELAY);
-        ArriveHome();
     }
 
     private void ArriveHome()
@@ -76,6 +104,18 @@ public abstract class IOReturningFood : IOEatable
         if (!away)
         {
             return;
+        }
+
+        if (homeArea != null && homeArea != iSystem && !homeArea.IsDestroyed)
+        {
+            // Back to its own room; one asleep settles it when it wakes (see OnEnable).
+            SetISystem(homeArea);
+            Node.SetParent(homeArea.Node, worldPositionStays: true);
+            if (!homeArea.Node.ActiveInHierarchy)
+            {
+                Node.Position = initPos;
+                return;
+            }
         }
 
         away = false;

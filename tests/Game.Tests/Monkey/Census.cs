@@ -280,6 +280,12 @@ internal sealed class Census
                 continue;
             }
 
+            // Food eaten or binned in a room that went to sleep waits below it and comes back when it wakes.
+            if (o is IOReturningFood { IsAway: true } && !room.Node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
             // A room the child never opened holds its objects as the scene placed them.
             if (o.isStatic || room.initializedEntities.Count == 0)
             {
