@@ -25,7 +25,7 @@ public sealed class StationStormTests(ITestOutputHelper output)
     public void The_stations_used_every_which_way_keep_every_object_somewhere_and_hold_nothing_that_is_gone(int seed, int moves)
     {
         var t = new TestEngine(seed: seed, rethrow: false);
-        GameBoot.Install(t.Engine, new BootOptions { ContentRoot = ShippedContent.FindContentRoot() }, ShippedAssets.Assets);
+        ShippedGame.Boot(t);
         t.Engine.Scenes.LoadScene("Game");
         t.Step();
         t.StepSeconds(1f);
