@@ -74,8 +74,9 @@ def ring(cx, cy, rx, ry, n=12, wobble=0.0, phase=0.0):
 
 
 class Drawing:
-    def __init__(self, rel, w, h, pivot=(0.5, 0.5)):
-        self.rel, self.w, self.h, self.pivot = rel, w, h, pivot
+    def __init__(self, rel, w, h, pivot=(0.5, 0.5), scale=1.0):
+        """`scale` sizes the drawing in the game (its width and height) without changing its viewBox."""
+        self.rel, self.w, self.h, self.pivot, self.scale = rel, w, h, pivot, scale
         self.defs, self.body, self.n = [], [], 0
         self.prefix = rel.replace("/", "_").lower()
 
@@ -113,10 +114,16 @@ class Drawing:
     def save(self):
         path = ART / (self.rel + ".svg")
         svg = ('<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="0 0 %d %d" data-pivot="%g %g">\n'
-               "<defs>%s</defs>\n%s\n</svg>\n") % (self.w, self.h, self.w, self.h, self.pivot[0], self.pivot[1],
+               "<defs>%s</defs>\n%s\n</svg>\n") % (round(self.w * self.scale), round(self.h * self.scale), self.w, self.h,
+                                                  self.pivot[0], self.pivot[1],
                                                   "\n".join(self.defs), "\n".join(self.body))
         generated.write_svg(path, svg)
         print("wrote", path)
+
+
+# Raw food is shown 1.25 times the size it is drawn at, as big in a room as the treats: a small finger
+# finds the smallest (the egg, the orange) at 1280x720.
+RAW_SCALE = 1.25
 
 
 def st(stroke, sw=4):
@@ -174,7 +181,7 @@ def leaf(x, y, length, angle, c=None):
 # ---------------------------------------------------------------- raw ingredients
 
 def orange():
-    s = Drawing("Food/Raw/orange", 74, 76)
+    s = Drawing("Food/Raw/orange", 74, 76, scale=RAW_SCALE)
     c = p("orange")
     s.add(circle(37, 42, 30, s.ball(c), dark(c), 4))
     for x, y in ((27, 36), (45, 33), (36, 50), (50, 50), (24, 53), (42, 61)):
@@ -186,7 +193,7 @@ def orange():
 
 
 def tomato():
-    s = Drawing("Food/Raw/tomato", 80, 74)
+    s = Drawing("Food/Raw/tomato", 80, 74, scale=RAW_SCALE)
     c = p("red")
     body = smooth(ring(40, 42, 34, 28, 10, 0.04, 0.3))
     s.add(path(body, s.ball(c), dark(c), 4))
@@ -204,7 +211,7 @@ def tomato():
 
 
 def brinjal():
-    s = Drawing("Food/Raw/brinjal", 104, 70)
+    s = Drawing("Food/Raw/brinjal", 104, 70, scale=RAW_SCALE)
     c = p("purple")
     pts = [(18, 30), (34, 18), (58, 16), (82, 22), (97, 38), (92, 56), (70, 62), (44, 56), (24, 50), (12, 40)]
     s.add(path(smooth(pts), s.ball(c, 0.35), dark(c), 4))
@@ -216,7 +223,7 @@ def brinjal():
 
 
 def potato():
-    s = Drawing("Food/Raw/potato", 86, 66)
+    s = Drawing("Food/Raw/potato", 86, 66, scale=RAW_SCALE)
     c = "#D9A55B"
     pts = ring(43, 34, 37, 26, 12, 0.05, 0.2)
     s.add(path(smooth(pts), s.ball(c, 0.35), dark(c, 0.45), 4))
@@ -229,7 +236,7 @@ def potato():
 
 
 def meat():
-    s = Drawing("Food/Raw/meat", 100, 72)
+    s = Drawing("Food/Raw/meat", 100, 72, scale=RAW_SCALE)
     bone = p("cream")
     s.add(path("M58 40 L86 22", "none", dark(bone, 0.5), 14), path("M58 40 L86 22", "none", bone, 7))
     for cx, cy in ((84, 14), (94, 24)):
@@ -245,7 +252,7 @@ def meat():
 
 
 def fish():
-    s = Drawing("Food/Raw/fish", 116, 64)
+    s = Drawing("Food/Raw/fish", 116, 64, scale=RAW_SCALE)
     c = p("blue")
     body = smooth([(8, 32), (26, 14), (54, 8), (80, 16), (92, 32), (80, 48), (54, 56), (26, 50)])
     tail = "M88 32 L110 12 Q106 32 110 52 Z"
@@ -263,7 +270,7 @@ def fish():
 
 
 def egg():
-    s = Drawing("Food/Raw/egg", 60, 76)
+    s = Drawing("Food/Raw/egg", 60, 76, scale=RAW_SCALE)
     c = p("cream")
     body = smooth([(30, 6), (48, 20), (54, 44), (46, 64), (30, 70), (14, 64), (6, 44), (12, 20)])
     s.add(path(body, s.rad([(0, "#FFFFFF", 1), (0.65, c, 1), (1, dark(c, 0.18), 1)], 0.38, 0.3, 0.8), dark(c, 0.55), 4))
@@ -274,7 +281,7 @@ def egg():
 
 
 def broccoli():
-    s = Drawing("Food/Raw/broccoli", 84, 88)
+    s = Drawing("Food/Raw/broccoli", 84, 88, scale=RAW_SCALE)
     stem = light(p("green"), 0.45)
     s.add(path("M34 84 Q30 66 22 54 L62 54 Q54 66 50 84 Z", s.shade(stem), dark(stem, 0.5), 4))
     s.add(path("M42 80 Q42 66 42 56", "none", dark(stem, 0.2), 2.5))
@@ -291,7 +298,7 @@ def broccoli():
 
 
 def cabbage():
-    s = Drawing("Food/Raw/cabbage", 88, 80)
+    s = Drawing("Food/Raw/cabbage", 88, 80, scale=RAW_SCALE)
     c = light(p("green"), 0.35)
     s.add(path(smooth(ring(44, 42, 40, 34, 14, 0.06)), s.ball(light(c, 0.1)), dark(c, 0.5), 4))
     s.add(path(smooth(ring(44, 40, 28, 26, 12, 0.05, 0.4)), s.ball(light(c, 0.3), 0.4), dark(c, 0.35), 3))

@@ -13,7 +13,7 @@ import sys
 from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).resolve().parent))
-from draw_food import (Drawing, OUTLINE, circle, curve, dark, ellipse, gleam, light, p, path,  # noqa: E402
+from draw_food import (RAW_SCALE, Drawing, OUTLINE, circle, curve, dark, ellipse, gleam, light, p, path,  # noqa: E402
                        rect, ring, shadow, smooth)
 
 ST = "Food/Stations/"
@@ -67,7 +67,7 @@ def chopping_pad():
 
 def rounds(name, rind, flesh, core=None, seeds=(), n=3, size=(22, 14), w=100, h=50, extra=None):
     """Round slices lying fanned out: a rind-coloured edge, the flesh, an optional core and seeds."""
-    s = Drawing(SL + name, w, h, (0.5, 0.0))
+    s = Drawing(SL + name, w, h, (0.5, 0.0), scale=RAW_SCALE)
     s.add(shadow(w / 2, h - 5, w * 0.42, 4))
     rx, ry = size
     for i in range(n):
@@ -88,7 +88,7 @@ def rounds(name, rind, flesh, core=None, seeds=(), n=3, size=(22, 14), w=100, h=
 
 
 def fish_slice():
-    s = Drawing(SL + "fish_slice", 110, 52, (0.5, 0.0))
+    s = Drawing(SL + "fish_slice", 110, 52, (0.5, 0.0), scale=RAW_SCALE)
     skin, meat = p("blue"), mix_pink()
     s.add(shadow(55, 47, 46, 4))
     for i, cx in enumerate((30, 56, 82)):
@@ -110,7 +110,7 @@ def mix_pink():
 
 def leafy(name, c, w=100, h=50):
     """Torn leaves and ribbons of a leafy vegetable, in a loose pile."""
-    s = Drawing(SL + name, w, h, (0.5, 0.0))
+    s = Drawing(SL + name, w, h, (0.5, 0.0), scale=RAW_SCALE)
     s.add(shadow(w / 2, h - 5, w * 0.42, 4))
     pile = [(24, 30, 18, 12, 0.2), (50, 26, 22, 14, 0.22), (76, 30, 18, 12, 0.2), (38, 36, 16, 9, 0.18), (64, 36, 16, 9, 0.18)]
     for i, (cx, cy, rx, ry, wob) in enumerate(pile):
@@ -121,7 +121,7 @@ def leafy(name, c, w=100, h=50):
 
 
 def broccoli_slice():
-    s = Drawing(SL + "broccoli_slice", 100, 52, (0.5, 0.0))
+    s = Drawing(SL + "broccoli_slice", 100, 52, (0.5, 0.0), scale=RAW_SCALE)
     g, stem = p("green"), light(p("leaf"), 0.45)
     s.add(shadow(50, 47, 42, 4))
     for i, cx in enumerate((24, 50, 76)):
@@ -140,7 +140,7 @@ def tomato_extra(cx, cy, rx, ry):
 
 
 def steak_slice():
-    s = Drawing(SL + "meat_slice", 104, 50, (0.5, 0.0))
+    s = Drawing(SL + "meat_slice", 104, 50, (0.5, 0.0), scale=RAW_SCALE)
     c = mix_red()
     s.add(shadow(52, 45, 44, 4))
     for i, cx in enumerate((28, 52, 76)):
@@ -157,7 +157,7 @@ def mix_red():
 
 
 def pizza_slice():
-    s = Drawing(SL + "pizza_slice", 110, 52, (0.5, 0.0))
+    s = Drawing(SL + "pizza_slice", 110, 52, (0.5, 0.0), scale=RAW_SCALE)
     crust, cheese, red = p("wood_light"), p("yellow"), p("red")
     s.add(shadow(55, 47, 46, 4))
     for i, cx in enumerate((32, 78)):

@@ -54,6 +54,21 @@ def draggable(kind, sprite, fields=None, rest_point=False, order=0, size=None, o
     return {"layer": "Layer_8", "behaviours": behaviours, "children": [touch(s, o)]}
 
 
+# Treats, toys and fruit are drawn this much larger than the box they meet other things with, so a small
+# finger finds them easily (about 60 px across in a 1280x720 window) while a treat held to a monster's
+# mouth still reaches the mouth rather than a hand beside it. The box sits at the drawing's bottom, so the
+# thing stands on a shelf with its drawing's foot.
+DRAWN_LARGER = 1.5
+
+
+def small_prop(kind, sprite, rest_point=True, fields=None):
+    (w, h), (ox, oy) = drawing_box(sprite)
+    bw, bh = w / DRAWN_LARGER, h / DRAWN_LARGER
+    t = draggable(kind, sprite, fields, rest_point=rest_point, size=(bw, bh), offset=(ox, oy - (h - bh) / 2))
+    t["children"] = [touch((w, h), (ox, oy))]
+    return t
+
+
 def states(names_and_sprites, active_index=0):
     return [
         {"name": n, "active": i == active_index, "behaviours": [{"type": "SpriteRenderer", "sprite": {"sprite": s}}]}
@@ -71,9 +86,9 @@ def templates():
         t[name] = draggable("IOSpectacle", f"Props/Glasses/{f}", {"releasedClip": sound("glasses_on")}, rest_point=True)
     # Treats are dishes laid out in the rooms: eaten or binned, each stands at its place again.
     for name, f in {"Cupcake": "cupcake", "Donut": "donut", "Cookie": "cookie", "Lollipop": "lollipop", "Ice Cream": "ice_cream"}.items():
-        t[name] = draggable("IOFood", f"Props/Treats/{f}", rest_point=True)
+        t[name] = small_prop("IOFood", f"Props/Treats/{f}")
     for name, f in {"Teddy Bear": "teddy_bear", "Rubber Duck": "rubber_duck", "Ball": "ball"}.items():
-        t[name] = draggable("IOSimple", f"Props/Plain/{f}", rest_point=True)
+        t[name] = small_prop("IOSimple", f"Props/Plain/{f}")
     t.update(kitchen_food())
 
     seat = {"restPoint": [0, 0.9, -0.05]}
@@ -122,7 +137,9 @@ def templates():
                              "keys": [{"time": 0, "value": 1.15}, {"time": 0.3, "value": 1}]}]},
                 {"name": "anim3", "frameRate": 5.556, "frames": [{"sprite": jack + "jack_popped_1"}, {"sprite": jack + "jack_popped_2"}]},
             ]},
+            # Closing the lid, winding the crank, the pop and the jack wobbling on its spring.
             {"type": "IOSimpleTap", "audioSource": OWN_SOURCE, "totalStates": 4, "tapSound": sound("toy_rattle"),
+             "stateSounds": [sound("lid"), sound("toy_rattle"), sound("jack_pop"), sound("toy_squeak")],
              "pickClip": sound("pick"), "releasedClip": sound("drop")},
         ],
         "children": [touch(*jack_box)],
@@ -175,12 +192,13 @@ def sliced(name):
 
 def kitchen_food():
     t = {}
+    # Food meets other things with a box smaller than its drawing, like the treats (see DRAWN_LARGER).
     for name, (sprite, juice) in FRUIT.items():
-        t[name] = draggable("Restaurant.IOFruit", sprite, {"fruitJuiceColor": juice, **sliced(name)}, rest_point=True)
+        t[name] = small_prop("Restaurant.IOFruit", sprite, fields={"fruitJuiceColor": juice, **sliced(name)})
     for name, (kind, f) in INGREDIENTS.items():
-        t[name] = draggable(kind, f"Food/Raw/{f}", sliced(name), rest_point=True)
+        t[name] = small_prop(kind, f"Food/Raw/{f}", fields=sliced(name))
     for name, f in DISHES.items():
-        t[name] = draggable("IOFood", f"Food/Dishes/{f}", sliced(name), rest_point=True)
+        t[name] = small_prop("IOFood", f"Food/Dishes/{f}", fields=sliced(name))
     return t
 
 
@@ -249,7 +267,7 @@ def restaurant_toys():
         "IOCandle", candle + "candle_on",
         {"on": {"sprite": candle + "candle_on"}, "off": {"sprite": candle + "candle_off"},
          "pickClip": sound("pick"), "releasedClip": sound("drop")},
-        size=(0.3, 0.75), offset=(0, 0.37),
+        size=(0.45, 0.85), offset=(0, 0.42),
         extra=[{"type": "AnimationController", "defaultState": "Idle", "states": [
             {"name": "Idle", "tracks": [
                 {"property": "active", "path": "Glow", "keys": [{"time": 0, "value": True}]},

@@ -7,7 +7,7 @@ animations are chosen here. Run with the other generators: python3 tools/generat
 import sys
 from pathlib import Path
 
-from make_prop_templates import OWN_SOURCE, collider, drawing_box, sound, touch
+from make_prop_templates import DRAWN_LARGER, OWN_SOURCE, collider, drawing_box, sound, touch
 from svgbox import r
 
 sys.path.insert(0, str(Path(__file__).resolve().parents[1]))
@@ -45,10 +45,13 @@ def frames(prefix, n):
 
 
 def slices_template(drawing):
-    """A plain draggable node: the knife adds its behaviour when it cuts."""
-    s, o = drawing_box("Food/Slices/" + drawing)
-    return {"layer": "Layer_8", "behaviours": [sprite("Food/Slices/" + drawing), collider(s, o), {"type": "AudioSource"}],
-            "children": [touch(s, o)]}
+    """A plain draggable node: the knife adds its behaviour when it cuts. Like all food, it meets other things
+    with a box smaller than its drawing and is taken by the whole drawing."""
+    (w, h), (ox, oy) = drawing_box("Food/Slices/" + drawing)
+    bw, bh = w / DRAWN_LARGER, h / DRAWN_LARGER
+    return {"layer": "Layer_8",
+            "behaviours": [sprite("Food/Slices/" + drawing), collider((bw, bh), (ox, oy - (h - bh) / 2)), {"type": "AudioSource"}],
+            "children": [touch((w, h), (ox, oy))]}
 
 
 def knife():

@@ -41,6 +41,7 @@ public class IOChoppingPad : IOSimpleRes
             case IOFruit fruit when interactee.id == ID_Restaurant.FRUIT:
                 if (fruit.slicedPrefabName.Length == 0)
                 {
+                    Swallowed.HangInFrontOf(interactee, this);
                     return true;
                 }
 
@@ -49,6 +50,7 @@ public class IOChoppingPad : IOSimpleRes
             case IOFood food when interactee.id == ID_Restaurant.FOOD:
                 if (food.slicedPrefabName.Length == 0)
                 {
+                    Swallowed.HangInFrontOf(interactee, this);
                     return true;
                 }
 
@@ -69,6 +71,7 @@ public class IOChoppingPad : IOSimpleRes
             case IOSlicedFood when interactee.id == ID_Restaurant.SLICEDFOOD:
                 break;
             default:
+                Swallowed.HangInFrontOf(interactee, this);
                 return true;
         }
 

@@ -110,6 +110,7 @@ public class IOOven : IOSimpleTap
                 PlayAnim();
                 return true;
             default:
+                Swallowed.HangInFrontOf(interactee, this);
                 return true;
         }
     }

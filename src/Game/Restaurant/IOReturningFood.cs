@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Core.Enitites;
+using Core.Systems;
 using Plimsy.Engine.Sequences;
 
 namespace Restaurant;
@@ -19,8 +20,19 @@ public abstract class IOReturningFood : IOEatable
 
     public const float AWAY_Z = 10f;
 
+    /// <summary>
+    /// The lines of <c>SetStatic</c>, which the oven calls every frame while something lies in it: made once,
+    /// so that a frame with debug lines switched off allocates nothing.
+    /// </summary>
+    protected const string STATIC_TRUE = "static called True";
+
+    protected const string STATIC_FALSE = "static called False";
+
     /// <summary>World position taken by the first <c>Init</c>; the item comes back here.</summary>
     public Vector3 initPos;
+
+    /// <summary>The play area of the first <c>Init</c>: food carried to another room comes back to its own.</summary>
+    public InteractiveSystem? homeArea;
 
     /// <summary>
     /// True from the moment the item leaves until it stands at home again. A return cut short (the room
@@ -29,10 +41,19 @@ public abstract class IOReturningFood : IOEatable
     /// </summary>
     private bool away;
 
+    /// <summary>Eaten or binned and not back yet: waiting below its room.</summary>
+    public bool IsAway => away;
+
     public override void Init()
     {
         base.Init();
-        initPos = Node.Position;
+
+        // Init runs once per play area; food carried through a door keeps the home it started in.
+        if (homeArea == null)
+        {
+            homeArea = iSystem;
+            initPos = Node.Position;
+        }
     }
 
     protected override void OnEnable()
@@ -50,17 +71,32 @@ public abstract class IOReturningFood : IOEatable
 
     public override bool OnTrashed()
     {
-        StartSequence(ResetPosition());
+        if (Node.IsLive)
+        {
+            StartSequence(ResetPosition());
+        }
+        else
+        {
+            // Eaten as its room goes to sleep (a room lets go of what its fingers hold): no sequence runs on a
+            // sleeping node, so it leaves now and comes back when the room wakes.
+            GoAway();
+        }
+
         return true;
     }
 
     public override IEnumerator ResetPosition()
     {
+        GoAway();
+        yield return new WaitForSeconds(RETURN_DELAY);
+        ArriveHome();
+    }
+
+    private void GoAway()
+    {
         away = true;
         var p = Node.Position;
         Position = new Vector3(p.X, AWAY_Y, AWAY_Z);
-        yield return new WaitForSeconds(RETURN_DELAY);
-        ArriveHome();
     }
 
     private void ArriveHome()
@@ -68,6 +104,18 @@ public abstract class IOReturningFood : IOEatable
         if (!away)
         {
             return;
+        }
+
+        if (homeArea != null && homeArea != iSystem && !homeArea.IsDestroyed)
+        {
+            // Back to its own room; one asleep settles it when it wakes (see OnEnable).
+            SetISystem(homeArea);
+            Node.SetParent(homeArea.Node, worldPositionStays: true);
+            if (!homeArea.Node.ActiveInHierarchy)
+            {
+                Node.Position = initPos;
+                return;
+            }
         }
 
         away = false;

@@ -75,6 +75,7 @@ public class IOStovePot : IOSimple
     {
         if (IsOccupied())
         {
+            Swallowed.HangInFrontOf(interactee, this);
             return true;
         }
 

@@ -45,10 +45,13 @@ public sealed class DishesOverAndOverTests(ITestOutputHelper output)
 
             // Each stew is taken off the worktop and put on the floor, in a row.
             var stew = made.Single(d => d.Parent is IEGroundSurface);
-            Carry(stew, new Vector2(-9f + (1.3f * (round % 7)), round < 7 ? -4f : -2.8f));
+            Carry(stew, new Vector2(-10f + (1.4f * round), -4f));
             Assert.Null(stew.Parent);
             fridge.OnTap(Vector2.Zero, 0);
-            T.StepSeconds(IOReturningFood.RETURN_DELAY + 0.5f);
+
+            // The vegetables are back five seconds after the stew was made (two carries ago), before the room's
+            // idle wobble would start on the next thing to use.
+            T.StepSeconds(IOReturningFood.RETURN_DELAY - 0.5f);
             Assert.Empty(census.CheckAlways());
             nodes.Add(Census.CountNodes(T.Scene) + Dishes(kitchen).Sum(d => Walk(d.Node)));
         }

@@ -79,7 +79,7 @@ public sealed class FoodTests
         Assert.Same(k.Worktop, food.Parent);
 
         // Into the monster's mouth, by a finger.
-        var mouth = Characters.Monsters.Mouth(c);
+        var mouth = Monsters.Mouth(c);
         k.CarryOnto(food, mouth);
         Assert.Equal(-25f, food.Node.Position.Y, 3);
         Assert.Equal(10f, food.Node.Position.Z, 3);
@@ -156,7 +156,7 @@ public sealed class FoodTests
         food.isCreated = true;
         k.Test.Step();
 
-        k.CarryOnto(food, Characters.Monsters.Mouth(c));
+        k.CarryOnto(food, Monsters.Mouth(c));
         k.Test.Step();
 
         Assert.True(food.IsDestroyed);
@@ -283,6 +283,27 @@ public sealed class FoodTests
         var grab = item.TouchCollider.Bounds.Center;
         k.Area.DragAndDrop(grab, grab + new Vector2(3f, 0f));
         Assert.Same(k.Worktop, item.Parent);
+    }
+
+    [Fact]
+    public void Food_eaten_as_its_room_goes_to_sleep_leaves_at_once_and_is_back_when_the_room_wakes()
+    {
+        var k = new Kitchen();
+        var egg = k.OnWorktop<IOEgg>("Egg", 1f);
+        k.Start();
+        var home = egg.Node.Position;
+
+        // A room going to sleep lets go of what its fingers hold, and a mouth may eat it then: no sequence can run.
+        k.Area.Root.SetActive(false);
+        egg.OnConsume();
+        Assert.Equal(IOReturningFood.AWAY_Y, egg.Node.Position.Y, 3);
+        Assert.True(egg.IsAway);
+
+        k.Area.Root.SetActive(true);
+        k.Test.Step(40);
+        Assert.False(egg.IsAway);
+        Assert.Equal(home.X, egg.Node.Position.X, 3);
+        Assert.Same(k.Worktop, egg.Parent);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core.Enitites;
-using Plimsy.Game.Tests.Characters;
 using Plimsy.Game.Tests.Fixtures;
 using Plimsy.TestKit;
 

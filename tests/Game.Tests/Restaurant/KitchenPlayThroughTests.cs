@@ -190,11 +190,44 @@ public sealed class KitchenPlayThroughTests
         Assert.True(bin.isClosed);
     }
 
+    [Fact]
+    public void Fruit_carried_to_the_dining_hall_and_eaten_there_is_back_on_its_kitchen_shelf()
+    {
+        T.Step(40);
+        var kitchen = f.Room("Kitchen");
+        var dining = f.Room("Dining");
+        var orange = Find<global::Restaurant.IOFruit>(kitchen, "Orange 2");
+        var home = orange.Node.Position;
+        var shelf = orange.Parent;
+
+        // Through the door with the orange as a parcel.
+        ScrollTo(20f);
+        var door = Find<IOSceneDoor>(kitchen, "DoorToDining");
+        Carry(orange, new Vector2(door.Node.Position.X, door.TouchCollider.Bounds.Center.Y));
+        T.StepSeconds(IOSceneDoor.OPEN_TIME + 1.5f);
+        Assert.Same(dining, Current);
+        Assert.Same(dining, orange.GetISystem());
+
+        orange.OnConsume();
+        T.StepSeconds(IOReturningFood.RETURN_DELAY + 0.5f);
+        Assert.True(orange.Node.IsChildOf(kitchen.Node));
+        Assert.DoesNotContain(orange, dining.iObjects.Values);
+
+        var back = Find<IOSceneDoor>(dining, "DoorToKitchen");
+        ScrollTo(-20f);
+        T.TapWorld(new Vector2(back.Node.Position.X, back.TouchCollider.Bounds.Center.Y));
+        T.StepSeconds(IOSceneDoor.OPEN_TIME + 1.5f);
+        Assert.Same(kitchen, Current);
+        Assert.Equal(home.X, orange.Node.Position.X, 2);
+        Assert.Same(shelf, orange.Parent);
+        Assert.Contains(orange, kitchen.iObjects.Values);
+    }
+
     private static List<IOFood> Dishes(InteractiveSystem area) =>
         area.Node.GetBehavioursInChildren<IOFood>().Where(d => d.isCreated && !d.IsDestroyed).ToList();
 
     private static T Find<T>(InteractiveSystem area, string name)
-        where T : Core.Enitites.IEntity =>
+        where T : IEntity =>
         area.Node.GetBehavioursInChildren<T>(includeInactive: true).Single(o => o.Node.Name == name);
 
     private IOCharacter FromTray(Vector2 feet)

@@ -204,7 +204,7 @@ public sealed class StationTests
         T.Step(30);
 
         var grab = slices.TouchCollider.Bounds.Center;
-        var mouth = Middle(Plimsy.Game.Tests.Characters.Monsters.Mouth(monster));
+        var mouth = Middle(Plimsy.Game.Tests.Fixtures.Monsters.Mouth(monster));
         k.Area.DragAndDrop(grab, mouth + (grab - Middle(slices)), settleFrames: 1);
         Assert.Equal(IOReturningFood.AWAY_Y, slices.Node.Position.Y, 2);
         var eaten = T.Engine.Time.Time;
@@ -354,6 +354,7 @@ public sealed class StationTests
         PutOn(fish, oven);
         Assert.NotSame(oven, fish.Parent);
         Assert.True(T.Logged(LogLevel.Debug, "meat in oven"));
+        PutAt(fish, new Vector2(3f, 0.3f));
 
         T.TapWorld(Door(oven));
         T.Step();
