@@ -180,6 +180,7 @@ def salt_sprinkler():
 
 
 def plate(name, rim, well, w):
+    # Wide enough that a finger finds its rim beside a dish lying on it.
     h = 30
     s = Drawing(DR + name, w, h, (0.5, 0.25))
     cx, rx = w / 2, w / 2 - 5
@@ -202,7 +203,7 @@ def main():
     sauce_bottle()
     pouring_bottle()
     salt_sprinkler()
-    plate("serving_plate", p("blue"), light(p("cream"), 0.5), 100)
+    plate("serving_plate", p("blue"), light(p("cream"), 0.5), 120)
     plate("plate", p("red"), "#FFFFFF", 92)
 
 

@@ -78,8 +78,12 @@ def main():
         "comment": "Sauce squeezed onto a dish, over and over while it pours: soft squelchy squirts.",
         "peak": LOOP_PEAK, "seed": 35,
         "music": {
-            "tempo": 140, "bars": 1,
+            "tempo": 110, "bars": 1,
             "tracks": [
+                {"name": "ooze", "gain": 0.5, "gate": 1,
+                 "instrument": {"wave": "noise", "noise": "brown", "filter": {"type": "lowpass", "cutoff": 500},
+                                "tremolo": {"rate": 4, "depth": 0.3}, "env": env(0.2, release=0.2)},
+                 "notes": "x:4"},
                 {"name": "squirt", "gain": 0.8, "gate": 0.6,
                  "instrument": {"wave": "noise", "noise": "brown", "filter": {"type": "bandpass", "cutoff": 700, "q": 2.5},
                                 "env": env(0.01, 0.08, 0.5, 0.08)},
@@ -94,8 +98,12 @@ def main():
         "comment": "Salt shaken out, for as long as the sprinkler is held: a light, quick rattle.",
         "peak": LOOP_PEAK, "seed": 36,
         "music": {
-            "tempo": 160, "bars": 1,
+            "tempo": 110, "bars": 1,
             "tracks": [
+                {"name": "trickle", "gain": 0.45, "gate": 1,
+                 "instrument": {"wave": "noise", "filter": {"type": "bandpass", "cutoff": 5000, "q": 0.8},
+                                "tremolo": {"rate": 11, "depth": 0.4}, "env": env(0.2, release=0.2)},
+                 "notes": "x:4"},
                 {"name": "shake", "gain": 0.8, "gate": 0.35,
                  "instrument": {"wave": "noise", "filter": {"type": "highpass", "cutoff": 4500}, "env": env(0.002, 0.03, 0.3, 0.04)},
                  "notes": ["x:0.5 x:0.5 r:0.5 x:0.5 x:0.5 x:0.5 r:1"]},

@@ -55,13 +55,22 @@ def looping_sound(name, clip, active=False):
     return node
 
 
+# Small things get a touch box a fingertip across (about 0.8 at 1280 x 720), wider than their drawing.
+FINGERTIP = 0.8
+
+
+def fingertip(size, offset):
+    w, h = size
+    return (max(w, FINGERTIP * 0.8), max(h, FINGERTIP)), (offset[0], offset[1] + (max(h, FINGERTIP) - h) / 2)
+
+
 def glass():
     s, o = drawing_box(DR + "glass")
     return {"layer": "Layer_8",
             "behaviours": [sprite(DR + "glass", 0), {"type": "SortingGroup"}, collider(s, o), {"type": "AudioSource"},
                            entity("IOGlass")],
             "children": [child("filler", DR + "glass_liquid", (0, 0, -0.01), order=1),
-                         child("Front", DR + "glass_front", (0, 0, -0.02), order=2), touch(s, o)]}
+                         child("Front", DR + "glass_front", (0, 0, -0.02), order=2), touch(*fingertip(s, o))]}
 
 
 def cup():
@@ -176,7 +185,7 @@ def salt_sprinkler():
     return {"layer": "Layer_8",
             "behaviours": [sprite(DR + "salt_sprinkler", 2), collider(s, o), {"type": "AudioSource"},
                            entity("IOSaltSprinkler", {"flowAnimation": [0.0, 0.72, -0.01], "rotate": [0, 0, 160]})],
-            "children": [looping_sound("Sound", "salt"), touch(s, o)]}
+            "children": [looping_sound("Sound", "salt"), touch(*fingertip(s, o))]}
 
 
 def plate(kind, drawing):

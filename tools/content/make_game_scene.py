@@ -288,7 +288,8 @@ FURNISHING = {
         ("Brinjal", "Brinjal", -2.9, 0.36, "drop"),
         ("Cookie", "Cookie", -1.9, 0.36, "rest"),
         ("Lollipop", "Lollipop", 2.2, 1.83, "rest"),
-        ("Pizza", "Pizza", 8.0, 0.36, "rest"),
+        # At the drinks counter's right end, clear of the mixer's row of glasses.
+        ("Pizza", "Pizza", 9.3, 0.36, "rest"),
         # By the sink: the drinks counter's right end holds the juice machine.
         ("Orange", "Orange", 2.55, 0.36, "drop"),
         # The shelves by the drinks: a cake and a donut.
@@ -355,21 +356,22 @@ def station_nodes(content, room_name):
 # depth or None). A depth means the thing stays exactly there (the tap, the juice machine and the mixer are
 # fixed, nearer than the worktop behind them so that a glass let go over them is offered to them first); None
 # drops it from a little above onto what lies below in the release pass before the first frame. Glasses
-# wait on the window sill by the tap; the mixer stands at the drinks counter's left end, so that the row
-# of ten glasses its jug makes runs along the counter up to the pizza, and the juice machine at its right
-# end. The plates, the sauce and the salt wait on the dining hall's window sills.
+# wait on the window sill by the tap; the juice machine (too tall for under the shelves) stands at the
+# drinks counter's left end and the mixer beside it, so that the row of ten glasses its jug makes runs
+# along the counter up to the pizza. The plates, the sauce and the salt wait on the dining hall's window sills.
 DRINKS = [
     ("Kitchen", "Water Tap", "Water Tap", 0.98, 0.38, 9.7),
-    ("Kitchen", "Mixer", "Mixer", 3.65, 0.36, 9.72),
-    ("Kitchen", "Mixer Pot", "Mixer Pot", 3.65, None, 9.7),
-    ("Kitchen", "Juice Machine", "Juice Machine", 9.36, 0.36, 9.7),
+    ("Kitchen", "Juice Machine", "Juice Machine", 3.75, 0.36, 9.7),
+    ("Kitchen", "Mixer", "Mixer", 5.0, 0.36, 9.72),
+    ("Kitchen", "Mixer Pot", "Mixer Pot", 5.0, None, 9.7),
     ("Kitchen", "Glass", "Glass", 0.35, 1.83, None),
     ("Kitchen", "Glass", "Glass 2", 0.85, 1.83, None),
     ("Kitchen", "Glass", "Glass 3", 2.75, 1.83, None),
-    ("Kitchen", "Milk Bottle", "Milk Bottle", 9.2, 3.37, None),
+    ("Kitchen", "Milk Bottle", "Milk Bottle", 9.05, 3.37, None),
     ("Kitchen", "Cup", "Cup", 8.4, 2.07, None),
-    ("Dining", "Serving Plate", "Serving Plate", -3.8, 0.84, None),
-    ("Dining", "Juice Glass", "Juice Glass", -1.6, 0.84, None),
+    ("Dining", "Plate", "Plate 2", -3.85, 0.84, None),
+    ("Dining", "Serving Plate", "Serving Plate", -1.86, 0.84, None),
+    ("Kitchen", "Juice Glass", "Juice Glass", 9.62, 3.37, None),
     ("Dining", "Salt Sprinkler", "Salt Sprinkler", 1.47, 0.84, None),
     ("Dining", "Sauce Bottle", "Sauce Bottle", 1.89, 0.84, None),
     ("Dining", "Plate", "Plate", 2.62, 0.84, None),

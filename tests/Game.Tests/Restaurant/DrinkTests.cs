@@ -2,7 +2,6 @@ using System.Numerics;
 using Core.Enitites;
 using Plimsy.Engine.Animation;
 using Plimsy.Engine.Rendering;
-using Plimsy.Game.Tests.Characters;
 using Plimsy.Game.Tests.Fixtures;
 using Restaurant;
 using RestaurantFruit = Restaurant.IOFruit;

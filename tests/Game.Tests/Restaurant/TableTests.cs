@@ -86,8 +86,9 @@ public sealed class TableTests
         var cupcake = k.OnWorktop<IOFood>("Cupcake", 7.5f);
         k.Start();
         PutOn(donut, plate);
+        Assert.Same(plate, donut.Parent);
         var offset = donut.Node.Position - plate.Node.Position;
-        var rim = new Vector2(plate.MainCollider!.Bounds.Min.X + 0.08f, plate.MainCollider.Bounds.Center.Y);
+        var rim = plate.MainCollider!.Bounds.Min + new Vector2(0.03f, 0.05f);
         T.PressWorld(rim);
         T.Step();
         var to = rim;
@@ -99,6 +100,7 @@ public sealed class TableTests
         }
 
         T.Step(40);
+        Assert.True(plate.IsSelected, "the plate is taken by its rim beside the dish");
         Assert.Same(plate, donut.Parent);
         var now = donut.Node.Position - plate.Node.Position;
         Assert.Equal(offset.X, now.X, 3);
