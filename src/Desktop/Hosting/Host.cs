@@ -86,6 +86,13 @@ public static class Host
         {
             clock.Advance(HEADLESS_FRAME);
             session.Frame(HEADLESS_FRAME);
+            if (session.Script?.PendingResize is { } size)
+            {
+                // No window: the screen takes the size at once, before the next frame's input.
+                session.Script.PendingResize = null;
+                session.Engine.Screen.SetSize(size.Width, size.Height);
+            }
+
             session.Engine.Renderer.BuildDrawList();
             if (session.Script?.PendingScreenshots is { Count: > 0 } shots)
             {
@@ -100,7 +107,19 @@ public static class Host
         }
 
         session.Close();
-        return 0;
+        return ScriptVerdict(session, log);
+    }
+
+    /// <summary>0, or the bad-input code with the script's error logged when the script was stopped by one.</summary>
+    internal static int ScriptVerdict(Session session, Logger log)
+    {
+        if (session.Script?.Error is not { } error)
+        {
+            return 0;
+        }
+
+        log.Error("script: " + error);
+        return EXIT_BAD_INPUT;
     }
 
     /// <summary>Headless runs repeat exactly; a played game is different each time.</summary>

@@ -29,6 +29,7 @@ public sealed class HeadlessRunTests : IDisposable
 
     [Theory]
     [InlineData("press 0 1\n")]
+    [InlineData("wait 2\npress 0 5000 5 screen\n")]
     [InlineData(null)]
     public void A_bad_script_or_a_headless_run_without_an_end_is_refused(string? scriptText)
     {

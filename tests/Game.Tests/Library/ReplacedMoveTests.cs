@@ -2,7 +2,7 @@ using System.Numerics;
 using Library;
 using Plimsy.Game.Tests.Fixtures;
 
-namespace Plimsy.Game.Tests;
+namespace Plimsy.Game.Tests.Library;
 
 /// <summary>
 /// A timed move asked for while a longer one still runs: the object goes where it was last sent, and a
