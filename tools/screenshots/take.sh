@@ -2,7 +2,8 @@
 # Plays each screenshot script in a real window under Xvfb and leaves the PNGs in tools/screenshots/shots/.
 # Usage: tools/screenshots/take.sh [script ...]   (default: every *.script here)
 # A script's header may name its first scene ("# scene: Game", default the home screen), its window size
-# ("# size: 720x1280", default 1280x720) and ask for a first start ("# fresh start": no saved preferences).
+# ("# size: 720x1280", default 1280x720), the Xvfb screen when the script resizes its window live
+# ("# screen: 2560x1280", default the window size) and ask for a first start ("# fresh start": no saved preferences).
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 repo="$(cd "$here/../.." && pwd)"
@@ -20,9 +21,12 @@ for script in "${scripts[@]}"; do
   scene="$(sed -n 's/^# scene: //p' "$script" | head -1)"
   size="$(sed -n 's/^# size: //p' "$script" | head -1)"
   size="${size:-1280x720}"
-  if grep -q "^# fresh start" "$script"; then rm -f "$data/data/prefs.json"; fi
+  # A script that resizes its window live needs a screen larger than its first window.
+  screen="$(sed -n 's/^# screen: //p' "$script" | head -1)"
+  screen="${screen:-$size}"
+  if grep -q '^# fresh start' "$script"; then rm -f "$data/data/prefs.json"; fi
   echo "== $script ${scene:+(scene $scene)} $size"
-  xvfb-run -a -s "-screen 0 ${size}x24" dotnet "$exe" ${scene:+--scene "$scene"} --width "${size%x*}" --height "${size#*x}" \
+  xvfb-run -a -s "-screen 0 ${screen}x24" dotnet "$exe" ${scene:+--scene "$scene"} --width "${size%x*}" --height "${size#*x}" \
     --script "$script" --data-dir "$data" 2>&1 \
     | grep -E '^(error|warning|screenshot)' || true
 done
