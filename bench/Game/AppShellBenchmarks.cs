@@ -11,8 +11,8 @@ namespace Plimsy.Bench.Game;
 
 /// <summary>
 /// The app shell's scene changes, headless, with the shipped content: the home screen's synchronous load, the
-/// play button to the restaurant's first frame (the scene prepared on a worker while frames go on), and the one
-/// frame in which the prepared restaurant is built and started, the longest frame of that load.
+/// play button to the restaurant's first frame (the scene prepared on a worker while frames go on), and the two
+/// main-thread parts of its arrival: the build at the end of one frame and the starts in the next.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 [MemoryDiagnoser]
@@ -25,7 +25,7 @@ public class AppShellBenchmarks
     private ContentLibrary content = null!;
     private ContentDocument restaurant = null!;
 
-    [IterationSetup]
+    [IterationSetup(Targets = [nameof(HomeScreen), nameof(PlayToRestaurant), nameof(RestaurantBuild)])]
     public void AtHome()
     {
         ProcessWideState.Reset();
@@ -55,11 +55,18 @@ public class AppShellBenchmarks
         return frames;
     }
 
-    /// <summary>The frame the restaurant arrives in: its nodes built from the parsed scene, then its first frame.</summary>
-    [Benchmark]
-    public void RestaurantArrivalFrame()
+    [IterationSetup(Target = nameof(RestaurantFirstFrame))]
+    public void RestaurantBuilt()
     {
+        AtHome();
         content.BuildScene(restaurant, test.Engine.ActiveScene);
-        test.Step();
     }
+
+    /// <summary>The end of the frame the restaurant arrives in: its nodes built from the parsed scene (creation steps included).</summary>
+    [Benchmark]
+    public void RestaurantBuild() => content.BuildScene(restaurant, test.Engine.ActiveScene);
+
+    /// <summary>The frame after: every behaviour's start (the rooms' release pass among them) and the first updates.</summary>
+    [Benchmark]
+    public void RestaurantFirstFrame() => test.Step();
 }

@@ -1,6 +1,9 @@
 #!/usr/bin/env bash
 # Plays each screenshot script in a real window under Xvfb and leaves the PNGs in tools/screenshots/shots/.
 # Usage: tools/screenshots/take.sh [script ...]   (default: every *.script here)
+# A script's header may name its first scene ("# scene: Game", default the home screen), its window size
+# ("# size: 720x1280", default 1280x720), the Xvfb screen when the script resizes its window live
+# ("# screen: 2560x1280", default the window size) and ask for a first start ("# fresh start": no saved preferences).
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 repo="$(cd "$here/../.." && pwd)"
@@ -12,7 +15,14 @@ scripts=("$@")
 [ ${#scripts[@]} -gt 0 ] || scripts=(*.script)
 for script in "${scripts[@]}"; do
   scene="$(sed -n 's/^# scene: //p' "$script" | head -1)"
-  echo "== $script ${scene:+(scene $scene)}"
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$exe" ${scene:+--scene "$scene"} --script "$script" --data-dir /tmp/plimsy-shots 2>&1 \
+  size="$(sed -n 's/^# size: //p' "$script" | head -1)"
+  size="${size:-1280x720}"
+  # A script that resizes its window live needs a screen larger than its first window.
+  screen="$(sed -n 's/^# screen: //p' "$script" | head -1)"
+  screen="${screen:-$size}"
+  if grep -q '^# fresh start' "$script"; then rm -f /tmp/plimsy-shots/data/prefs.json; fi
+  echo "== $script ${scene:+(scene $scene)} $size"
+  xvfb-run -a -s "-screen 0 ${screen}x24" dotnet "$exe" ${scene:+--scene "$scene"} --width "${size%x*}" --height "${size#*x}" \
+    --script "$script" --data-dir /tmp/plimsy-shots 2>&1 \
     | grep -E '^(error|warning|screenshot)' || true
 done

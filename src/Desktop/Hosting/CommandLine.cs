@@ -63,8 +63,14 @@ public static class CommandLine
             Recursive = true,
         };
 
+        var debugLog = new Option<bool>("--debug-log")
+        {
+            Description = "Also print debug lines (and write them to the log file); by default only warnings and errors.",
+            Recursive = true,
+        };
+
         var root = new RootCommand("Plimsy Restaurant. Without a command it plays the game in a window.");
-        foreach (var option in new Option[] { headless, frames, script, screenshot, dataDir, scene, reportStartup, width, height, fullScreen })
+        foreach (var option in new Option[] { headless, frames, script, screenshot, dataDir, scene, reportStartup, width, height, fullScreen, debugLog })
         {
             root.Options.Add(option);
         }
@@ -106,6 +112,7 @@ public static class CommandLine
         Width = r.GetValue<int>("--width"),
         Height = r.GetValue<int>("--height"),
         FullScreen = r.GetValue<bool>("--fullscreen"),
+        DebugLog = r.GetValue<bool>("--debug-log"),
         ContentRoot = r.CommandResult.Command.Name == "validate" ? r.GetValue<DirectoryInfo?>("--content")?.FullName : null,
     };
 }

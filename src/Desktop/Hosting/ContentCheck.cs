@@ -9,7 +9,7 @@ namespace Plimsy.Desktop.Hosting;
 /// <summary>The <c>validate</c> command: loads the content the way a run would and reports every problem.</summary>
 public static class ContentCheck
 {
-    public static int Run(HostOptions options) => Run(options, Session.CreateLogger());
+    public static int Run(HostOptions options) => Run(options, Session.CreateLogger(options.DebugLog));
 
     /// <summary>The same, writing to the given log (tests read what it says).</summary>
     public static int Run(HostOptions options, Logger log)

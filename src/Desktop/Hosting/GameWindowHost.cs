@@ -32,6 +32,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private IAudioOutput? audio;
     private bool firstFrameShown;
     private SceneLoadReport? loadReport;
+    private bool everyPageUploaded;
 
     public GameWindowHost(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
     {
@@ -82,7 +83,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         var (width, height) = BackBufferSize();
         try
         {
-            session = Session.Start(options with { Width = width, Height = height }, paths, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
+            session = Session.Start(options with { Width = width, Height = height }, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
         }
         catch (UnknownSceneException e)
         {
@@ -92,7 +93,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
-        loadReport = options.ReportStartup ? new SceneLoadReport(log) : null;
+        loadReport = options.ReportStartup ? new SceneLoadReport() : null;
         input = new DesktopInput(session.Engine.Input);
         input.FullScreenToggled += ToggleFullScreen;
     }
@@ -102,6 +103,14 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (session == null || input == null || session.IsOver)
         {
             return;
+        }
+
+        if (session.Script?.PendingResize is { } size)
+        {
+            session.Script.PendingResize = null;
+            graphics.PreferredBackBufferWidth = size.Width;
+            graphics.PreferredBackBufferHeight = size.Height;
+            graphics.ApplyChanges();
         }
 
         var (width, height) = BackBufferSize();
@@ -139,10 +148,16 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
         loadReport?.Mark();
         renderer.Draw(list, width, height);
+        UploadAhead();
         loadReport?.DrawDone();
         base.Draw(gameTime);
         if (over)
         {
+            if (Host.ScriptVerdict(session, log) is var verdict and not 0)
+            {
+                ExitCode = verdict;
+            }
+
             Exit();
         }
     }
@@ -161,7 +176,8 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             if (options.ReportStartup)
             {
                 var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                log.Debug($"startup: first frame on screen {elapsed.TotalMilliseconds:F0} ms after process start");
+                // Asked for on the command line, so printed whether or not debug lines are.
+                Console.WriteLine($"startup: first frame on screen {elapsed.TotalMilliseconds:F0} ms after process start");
                 ReportMemory("at the first frame");
             }
 
@@ -180,10 +196,34 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>
+    /// After the first frame, one atlas page a frame goes to the GPU ahead of need (the rest of the art is drawn
+    /// on a worker meanwhile and merged once it is done), so a later scene arrives without uploading its pictures
+    /// in its first frame.
+    /// </summary>
+    private void UploadAhead()
+    {
+        if (everyPageUploaded || !firstFrameShown || renderer == null)
+        {
+            return;
+        }
+
+        var sprites = content.Result.Sprites;
+        var restMerged = sprites.TakeRestIfDrawn();
+        if (!renderer.UploadAhead(sprites.Pages) && restMerged)
+        {
+            everyPageUploaded = true;
+            if (options.ReportStartup)
+            {
+                Console.WriteLine($"startup: every atlas page ({renderer.TextureCount}) on the GPU by frame {session?.Engine.Time.FrameCount}");
+            }
+        }
+    }
+
     private void ReportMemory(string when)
     {
         using var self = Process.GetCurrentProcess();
-        log.Debug($"memory {when}: working set {self.WorkingSet64 / (1024 * 1024)} MiB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MiB, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB");
+        Console.WriteLine($"memory {when}: working set {self.WorkingSet64 / (1024 * 1024)} MiB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MiB, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB");
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -28,6 +28,9 @@ public sealed record HostOptions
 
     public bool FullScreen { get; init; }
 
+    /// <summary>Print and log debug lines as well as warnings and errors.</summary>
+    public bool DebugLog { get; init; }
+
     /// <summary>The content folder to use instead of the one shipped beside the executable (validate checks a bundle this way).</summary>
     public string? ContentRoot { get; init; }
 }

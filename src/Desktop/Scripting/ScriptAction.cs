@@ -9,4 +9,5 @@ public enum ScriptAction
     WaitFrames,
     WaitSeconds,
     Screenshot,
+    Resize,
 }

@@ -7,6 +7,7 @@ using Plimsy.Engine.Sequences;
 using Plimsy.Engine.Storage;
 using Plimsy.Engine.UI;
 using Plimsy.Engine.Web;
+using Plimsy.Game;
 
 namespace Core;
 
@@ -34,7 +35,7 @@ public class GameManager : Behaviour
 #pragma warning restore IDE1006
 
     /// <summary>This app's own store page, where a grown-up who chose to rate it is sent.</summary>
-    public static readonly string APP_STORE_URL = "https://play.google.com/store/apps/details?id=" + Plimsy.Game.GameIdentity.Product.Identifier;
+    public static readonly string APP_STORE_URL = "https://play.google.com/store/apps/details?id=" + GameIdentity.Product.Identifier;
 
     public const string EXIT_MESSAGE = "Do you want to exit?";
     public const string YES = "Yes";
@@ -44,9 +45,9 @@ public class GameManager : Behaviour
     public const int GAME_SCENE = 1;
     public const string CREDITS_SCENE = "Credits";
 
-    /// <summary>The parental gate's two numbers for the rate-us chain, each from the first up to but excluding the second.</summary>
-    public const int RATE_GATE_MIN = 2;
-    public const int RATE_GATE_MAX = 20;
+    /// <summary>The parental gate's two numbers before a store page, each from the first up to but excluding the second.</summary>
+    public const int GATE_MIN = 2;
+    public const int GATE_MAX = 20;
 
     /// <summary>The characters unlocked at every start, by the name of their scene node (their lock key).</summary>
     public static readonly string[] CHARACTER_KEYS =
@@ -137,8 +138,8 @@ public class GameManager : Behaviour
     /// every other way out to a store.
     /// </summary>
     public void WuxaPromo() => AskParentalGate(
-        Engine.Random.Range(RATE_GATE_MIN, RATE_GATE_MAX),
-        Engine.Random.Range(RATE_GATE_MIN, RATE_GATE_MAX),
+        Engine.Random.Range(GATE_MIN, GATE_MAX),
+        Engine.Random.Range(GATE_MIN, GATE_MAX),
         passed =>
         {
             if (passed)
@@ -259,7 +260,7 @@ public class GameManager : Behaviour
     private void ShowBackButton_(bool show) => SetShown(backButton, show);
 
     /// <summary>Called from the dialog's thread: only the label is looked at here, the quitting is done on the main thread.</summary>
-    private void OnExitAnswer(string label)
+    internal void OnExitAnswer(string label)
     {
         if (label == YES)
         {
@@ -320,8 +321,8 @@ public class GameManager : Behaviour
         }
 
         AskParentalGate(
-            Engine.Random.Range(RATE_GATE_MIN, RATE_GATE_MAX),
-            Engine.Random.Range(RATE_GATE_MIN, RATE_GATE_MAX),
+            Engine.Random.Range(GATE_MIN, GATE_MAX),
+            Engine.Random.Range(GATE_MIN, GATE_MAX),
             passed =>
             {
                 if (passed)

@@ -4,6 +4,7 @@ using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Platform;
 using Plimsy.Engine.Storage;
+using Plimsy.Game;
 
 namespace Core;
 
@@ -101,7 +102,7 @@ public sealed class PlayerInfo
         }
 
         var preferences = engine.Services.Require<PreferenceStore>();
-        var app = engine.Services.Get<AppInfo>() ?? new AppInfo(Plimsy.Game.GameIdentity.Product, typeof(PlayerInfo).Assembly);
+        var app = engine.Services.Get<AppInfo>() ?? new AppInfo(GameIdentity.Product, typeof(PlayerInfo).Assembly);
         instance = new PlayerInfo(preferences, app, engine.Clock.UtcNow, engine.Log, engine);
         return instance;
     }

@@ -25,7 +25,7 @@ public sealed class ShippedFrameAllocationTests : IDisposable
     {
         var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
         var content = await LoadedContent.StartLoading(paths, Logger.Null, () => Boot.FirstSceneArt(null, Logger.Null));
-        var session = Session.Start(new HostOptions { Headless = true }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
+        var session = Session.Start(new HostOptions { Headless = true }, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
         for (var i = 0; i < 3; i++)
         {
             session.Frame(Host.HEADLESS_FRAME);
@@ -50,7 +50,7 @@ public sealed class ShippedFrameAllocationTests : IDisposable
         var content = await LoadedContent.StartLoading(paths, Logger.Null, () => Boot.FirstSceneArt(null, Logger.Null));
         var clock = new ManualClock();
         var session = Session.Start(
-            new HostOptions { Headless = true, SceneName = GameBoot.GameScene }, paths, content, clock, new HeadlessAudioOutput(), Logger.Null, Host.EngineSeed(headless: true), script: null);
+            new HostOptions { Headless = true, SceneName = GameBoot.GameScene }, content, clock, new HeadlessAudioOutput(), Logger.Null, Host.EngineSeed(headless: true), script: null);
         void Frame()
         {
             clock.Advance(Host.HEADLESS_FRAME);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Plimsy.Desktop.Tests.Window;
 
@@ -33,7 +34,8 @@ public sealed class XvfbDisplay : IDisposable
             return null;
         }
 
-        for (var number = 90 + (Environment.ProcessId % 50); number < 200; number++)
+        // Other runs on this machine (and locks they left behind) take display numbers; look well beyond them.
+        for (var number = 90 + (Environment.ProcessId % 50); number < 1000; number++)
         {
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
             {
@@ -90,7 +92,9 @@ public sealed class XvfbDisplay : IDisposable
 
     private static void Stop(Process process)
     {
-        if (!process.HasExited)
+        // Asked to end, Xvfb removes its lock file and socket; killed outright it leaves both behind, and the
+        // display numbers run out for every later run on the machine.
+        if (!process.HasExited && (Terminate(process.Id, SIGTERM) != 0 || !process.WaitForExit(5000)))
         {
             process.Kill();
             process.WaitForExit(5000);
@@ -98,6 +102,11 @@ public sealed class XvfbDisplay : IDisposable
 
         process.Dispose();
     }
+
+    private const int SIGTERM = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
 
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)

@@ -10,15 +10,18 @@ public sealed class DrawingGuardTests
 {
     public static TheoryData<string, string> Refused => new()
     {
-        { HostileContent.Svg("<image width='4' height='4' xlink:href='file:///etc/hostname'/>"), "may only refer inside itself" },
-        { HostileContent.Svg("<image width='4' height='4' href='http://127.0.0.1:9/a.png'/>"), "may only refer inside itself" },
-        { HostileContent.Svg("<image width='4' height='4' href='/dev/zero'/>"), "may only refer inside itself" },
+        { HostileContent.Svg("<image width='4' height='4' xlink:href='file:///etc/hostname'/>"), "may only be embedded" },
+        { HostileContent.Svg("<image width='4' height='4' href='http://127.0.0.1:9/a.png'/>"), "may only be embedded" },
+        { HostileContent.Svg("<image width='4' height='4' href='/dev/zero'/>"), "may only be embedded" },
         { HostileContent.Svg("<use href='other.svg#part'/>"), "may only refer inside itself" },
+        { HostileContent.Svg("<image width='4' height='4' href='#part'/>"), "may only be embedded" },
         { HostileContent.Svg("<rect width='4' height='4' fill='url(file:///etc/hostname)'/>"), "refers outside the drawing" },
         { HostileContent.Svg("<rect width='4' height='4' style='fill: url( \"http://x/p\" )'/>"), "refers outside the drawing" },
         { HostileContent.Svg("<rect width='4' height='4' fill='url(#paint'/>"), "is not a url(#id) reference" },
         { HostileContent.Svg("<rect width='4' height='4' fill='url(#a b)'/>"), "is not a url(#id) reference" },
         { HostileContent.Svg("<style>@import 'http://x/a.css';</style>"), "@import" },
+        { HostileContent.Svg("<style>@im<!-- split -->port 'http://x/a.css';</style>"), "@import" },
+        { HostileContent.Svg("<rect width='4' height='4' style='fill: u\\72l(file:///x)'/>"), "escapes" },
         { HostileContent.Svg("<style><![CDATA[rect { fill: url(file:///x) }]]></style>"), "refers outside the drawing" },
         { "<?xml-stylesheet href='http://x/a.css'?>" + HostileContent.Svg(string.Empty), "processing instruction" },
         { HostileContent.Svg(HostileContent.Nest("g", 100_000)), "nest more than" },

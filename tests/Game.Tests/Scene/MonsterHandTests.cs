@@ -2,7 +2,6 @@ using System.Numerics;
 using Core.Enitites;
 using Core.Enitites.Character;
 using Plimsy.Engine.Core;
-using Plimsy.Game.Tests.Characters;
 
 namespace Plimsy.Game.Tests.Scene;
 

@@ -150,6 +150,30 @@ public sealed class GameManagerTests : IDisposable
         Assert.False(Manager.backButton.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("No", false)]
+    [InlineData("", false)]
+    [InlineData("yes", false)]
+    [InlineData("Yes", true)]
+    public void The_exit_answer_from_the_dialogs_thread_quits_on_the_main_thread_only_for_yes(string label, bool quits)
+    {
+        var app = shell.Services.App;
+        var quitOn = -1;
+        app.QuitRequested += () => quitOn = Environment.CurrentManagedThreadId;
+        shell.Preferences.SetInt("played", 1);
+
+        var dialogThread = new Thread(() => Manager.OnExitAnswer(label));
+        dialogThread.Start();
+        dialogThread.Join();
+        Assert.False(app.IsQuitRequested, "nothing happens on the dialog's thread");
+        T.Step();
+
+        Assert.Equal(quits, app.IsQuitRequested);
+        Assert.Equal(quits ? Environment.CurrentManagedThreadId : -1, quitOn);
+        Assert.Equal(quits ? 1 : 0, shell.Saved.GetInt("played"));
+        Assert.Equal("Home", shell.SceneName);
+    }
+
     [Fact]
     public void Reset_forgets_the_persistent_manager()
     {

@@ -38,10 +38,14 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
-    public void A_steady_frame_of_the_home_screen_allocates_nothing()
+    public void The_home_screen_plays_its_music_and_a_steady_frame_allocates_nothing()
     {
         using var shell = new ShellFixture();
         shell.Test.Step(120);
+
+        var music = shell.Test.Scene.Find("Music")!.GetBehaviour<Plimsy.Engine.Audio.AudioSource>()!;
+        Assert.True(music.IsPlaying && music.Loop);
+        Assert.Equal("Audio/music_home", music.Clip!.Name);
 
         Assert.Equal(0, Allocations.PerRounds(() => shell.Test.Step(), stepsPerRound: 200));
     }
