@@ -355,31 +355,37 @@ public class GameManager : Behaviour
     private bool IsNetworkReachable() =>
         Engine.Services.Get<WebService>() is { } web && web.Reachability != Reachability.None;
 
-    // The calls into the service plug-in, all through its hub. They are the only place this class touches it.
+    // The calls into the service plug-in, all through its hub (PluginManager.Instance). They are the only place
+    // this class touches it; until the hub is part of the game they do nothing but say so.
 
-    private void ShowMoreApps(Canvas? canvas)
-    {
-        _ = canvas;
-    }
+    /// <summary>Hub: <c>moreAppsThumb.DisplayMoreAppsThumb(canvas)</c>.</summary>
+    private void ShowMoreApps(Canvas? canvas) =>
+        Engine.Log.Debug($"game manager: no plug-in hub yet; the cross-promotion button is not placed on '{canvas?.Node.Name}'");
 
+    /// <summary><c>ConsentDialog.IsConsentAgreed</c>: whether the store holds "CONSENT_AGREEMENT".</summary>
     private bool IsConsentAgreed() => Preferences?.HasKey("CONSENT_AGREEMENT") ?? false;
 
-    private void InitAds()
-    {
-    }
+    /// <summary>Hub: <c>mobileAD.Init()</c>.</summary>
+    private void InitAds() => Engine.Log.Debug("game manager: no plug-in hub yet; the rewarded ads are not started");
 
+    /// <summary>Hub: <c>ui.showDialog(title, message, buttons, handler)</c>; the handler may be called on another thread.</summary>
     private void ShowNativeDialog(string title, string message, string[] buttons, Action<string> handler)
     {
-        _ = (title, message, buttons, handler);
+        _ = handler;
+        Engine.Log.Warning($"game manager: no plug-in hub yet; the dialog \"{title}\": \"{message}\" ({string.Join(", ", buttons)}) is not shown");
     }
 
+    /// <summary>Hub: <c>ui.ShowRateUsDialog(handler, true)</c>.</summary>
     private void ShowRateUs(Action<bool> handler)
     {
         _ = handler;
+        Engine.Log.Warning("game manager: no plug-in hub yet; the rate-us dialog is not shown");
     }
 
+    /// <summary>Hub: <c>ui.showParentalDialog(num1, num2, handler)</c>; nothing leaves the app without it.</summary>
     private void AskParentalGate(int num1, int num2, Action<bool> handler)
     {
-        _ = (num1, num2, handler);
+        _ = handler;
+        Engine.Log.Warning($"game manager: no plug-in hub yet; the parental gate ({num1} + {num2}) is not shown, so nothing is opened");
     }
 }
