@@ -7,6 +7,7 @@ using Plimsy.Game.Tests.Fixtures;
 
 namespace Plimsy.Game.Tests;
 
+[Collection(nameof(ProcessWideState))]
 public class DraggingTests
 {
     [Fact]
@@ -29,7 +30,7 @@ public class DraggingTests
         Assert.Same(f.Root, prop.Node.Parent);
         Assert.Equal(InteractiveSystem.DRAG_Z_ORDER, prop.Node.Position.Z);
         Assert.Equal(1, f.Test.PlayedCount(PlayAreaFixture.Pick));
-        Assert.Equal(new object[] { "Name", "Cup", "Hierarchy", "PlayArea.Holder.Cup" }, events.Named("Object_Selected").Single().Parameters);
+        Assert.Equal(new[] { "Name", "Cup", "Hierarchy", "PlayArea.Holder.Cup" }, events.Named("Object_Selected").Single().Parameters);
         Assert.Equal(new Vector2(-0.2f, -0.1f), prop.offset, new Vector2Comparer(1e-5f));
     }
 

@@ -7,6 +7,7 @@ using Plimsy.Game.Tests.Fixtures;
 
 namespace Plimsy.Game.Tests;
 
+[Collection(nameof(ProcessWideState))]
 public class ScrollerTests
 {
     [Fact]

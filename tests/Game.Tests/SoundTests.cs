@@ -6,7 +6,7 @@ using Plimsy.Game.Tests.Fixtures;
 namespace Plimsy.Game.Tests;
 
 /// <summary>The sound switch is process-wide, so these run alone.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public class SoundTests
 {
     [Theory]

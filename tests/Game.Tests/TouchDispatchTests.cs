@@ -6,6 +6,7 @@ using Plimsy.Game.Tests.Scene;
 
 namespace Plimsy.Game.Tests;
 
+[Collection(nameof(ProcessWideState))]
 public class TouchDispatchTests
 {
     private static (PlayAreaFixture F, TestProp Back, TestProp Front) TwoStacked()
@@ -84,7 +85,7 @@ public class TouchDispatchTests
         Assert.Equal(expected, front.taps.Single().Point);
         Assert.Equal(expected, back.taps.Single().Point);
         var tapped = events.Named("Tapped ").Single();
-        Assert.Equal(new object[] { "Name", "Back", "Hierarchy", "PlayArea.Back" }, tapped.Parameters);
+        Assert.Equal(new[] { "Name", "Back", "Hierarchy", "PlayArea.Back" }, tapped.Parameters);
     }
 
     [Fact]

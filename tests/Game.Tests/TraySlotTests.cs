@@ -7,7 +7,7 @@ using Plimsy.Game.Tests.Scene;
 namespace Plimsy.Game.Tests;
 
 /// <summary>The tray's finger in a shared pointer slot; it builds a scene manager, so it runs with the sound-switch tests.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class TraySlotTests
 {
     [Fact]

@@ -18,7 +18,8 @@ namespace Plimsy.Engine.Core;
 /// frame that begins after it first ran (one that begins running inside that stage, from another's
 /// <see cref="Start"/>, starts in the same stage). A behaviour disabled before its start starts when it runs again.</item>
 /// <item>Per frame, the engine runs: advance time; <see cref="FixedUpdate"/> physics steps (fixed 0.02 s, as many
-/// as the elapsed time holds); input events; pending <see cref="Start"/> calls; <see cref="Update"/>; timed
+/// as the elapsed time holds); input events; work handed over from other threads
+/// (<see cref="MainThreadQueue"/>, posted before this frame's drain began); pending <see cref="Start"/> calls; <see cref="Update"/>; timed
 /// sequences resume; <see cref="LateUpdate"/>; end-of-frame destroys and scene loads; drawing.</item>
 /// <item><see cref="OnApplicationPause"/>: when the app loses (true) or regains (false) the foreground.</item>
 /// <item><see cref="OnDestroy"/>: once, when a destroy takes effect at the end of the frame, after

@@ -33,6 +33,7 @@ public sealed class GameEngine
         Physics = new PhysicsWorld();
         Audio = new AudioSystem(this, options.AudioOutput ?? new HeadlessAudioOutput());
         Input = new EventSystem(this);
+        MainThread = new MainThreadQueue(Log, RethrowBehaviourExceptions);
         Renderer = new Renderer(this);
         Scenes = new SceneLoader(this);
         persistentScene = new Scene(this, "DontDestroyOnLoad", -1) { IsLive = true };
@@ -60,6 +61,9 @@ public sealed class GameEngine
     public SceneLoader Scenes { get; }
 
     public Sequencer Sequencer { get; }
+
+    /// <summary>Work handed over from other threads, drained once a frame after the input events.</summary>
+    public MainThreadQueue MainThread { get; }
 
     /// <summary>Services added by higher layers (content, preferences, web) by type.</summary>
     public ServiceBag Services { get; } = new();
@@ -143,6 +147,7 @@ public sealed class GameEngine
         Audio.Update();
 
         Input.ProcessQueuedEvents();
+        MainThread.Drain();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunStage(FrameStage.Update);
         Sequencer.ResumeAll();

@@ -71,6 +71,13 @@ public class SceneManager : Behaviour
     /// <summary>The scene manager of the loaded scene; one of an unloaded scene no longer counts.</summary>
     public static SceneManager? Instance => instance is { IsDestroyed: false } ? instance : null;
 
+    /// <summary>No instance, the sound switch on: see <see cref="Plimsy.Game.ProcessWideState"/>.</summary>
+    internal static void ResetProcessWideState()
+    {
+        instance = null;
+        soundDisabled = false;
+    }
+
     protected override void Awake()
     {
         // A manager left behind by another engine (a finished test, a replaced host) is not this scene's.

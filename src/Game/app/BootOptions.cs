@@ -1,3 +1,4 @@
+using Core;
 using Plimsy.Engine.Platform;
 
 namespace Plimsy.Game;
@@ -16,4 +17,7 @@ public sealed record BootOptions
 
     /// <summary>Only these sprite names or folders are rasterised; none means all.</summary>
     public IReadOnlyCollection<string>? OnlyArt { get; init; }
+
+    /// <summary>Where the analytics hook's events go while this engine runs; none drops them.</summary>
+    public IAnalyticsSink? Analytics { get; init; }
 }

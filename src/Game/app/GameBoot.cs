@@ -1,3 +1,4 @@
+using Core;
 using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Platform;
@@ -22,6 +23,7 @@ public static class GameBoot
     public static GameServices Install(GameEngine engine, BootOptions options, GameAssets? assets = null)
     {
         var log = engine.Log;
+        Stub.Sink = options.Analytics;
         var root = Path.GetFullPath(options.ContentRoot);
         assets ??= GameAssets.Load(options, log);
         foreach (var clip in assets.Sounds.Clips.Values)

@@ -1,15 +1,21 @@
 namespace Core;
 
 /// <summary>
-/// The analytics hook. There is no analytics back end; a sink (a test, or a future back end) may listen
-/// to <see cref="EventLogged"/>. Parameters are alternating keys and values.
+/// The analytics hook. There is no analytics back end: the hook forwards each event to the sink the boot
+/// set for the running engine (<see cref="Plimsy.Game.BootOptions.Analytics"/>), and drops it when there is
+/// none. Parameters are alternating keys and values. Process-wide: cleared by
+/// <see cref="Plimsy.Game.ProcessWideState.Reset"/>.
 /// </summary>
 public static class Stub
 {
-    public static event Action<string, object[]>? EventLogged;
+    private static IAnalyticsSink? sink;
 
-    public static void LogEvent(string name, params string[] parameters) => EventLogged?.Invoke(name, parameters);
+    /// <summary>The sink of the running game, or none.</summary>
+    public static IAnalyticsSink? Sink
+    {
+        get => Volatile.Read(ref sink);
+        set => Volatile.Write(ref sink, value);
+    }
 
-    /// <summary>Kept for callers that pass values other than strings.</summary>
-    public static void LogEvent(string name, params object[] parameters) => EventLogged?.Invoke(name, parameters);
+    public static void LogEvent(string name, params string[] parameters) => Sink?.LogEvent(name, parameters);
 }

@@ -6,6 +6,7 @@ using Plimsy.Game.Tests.Fixtures;
 
 namespace Plimsy.Game.Tests.Characters;
 
+[Collection(nameof(ProcessWideState))]
 public class CharacterTests
 {
     private static bool Sitting(IOCharacter c) =>

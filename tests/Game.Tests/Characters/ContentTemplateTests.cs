@@ -14,7 +14,7 @@ using Plimsy.TestKit;
 
 namespace Plimsy.Game.Tests.Characters;
 
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public class ContentTemplateTests
 {
     private static readonly string[] CharacterPaths =

@@ -8,6 +8,7 @@ using Plimsy.Game.Tests.Fixtures;
 
 namespace Plimsy.Game.Tests.Characters;
 
+[Collection(nameof(ProcessWideState))]
 public class HandTests
 {
     private static (Monsters M, IOCharacter C) Standing()

@@ -3,29 +3,52 @@ using Core;
 namespace Plimsy.Game.Tests.Fixtures;
 
 /// <summary>
-/// Records the analytics events sent on the creating test's thread. The hook is process-wide and test
-/// classes run in parallel; engine code runs on the thread of the test that steps it.
+/// Takes the analytics hook's sink for the life of a test and keeps every event, from whichever thread it
+/// came. The hook is process-wide, so tests that record run in the <see cref="ProcessWideState"/> collection,
+/// and make the recorder after their fixture (whose reset drops the sink): reading a recorder that lost the
+/// hook fails the test rather than showing no events.
 /// </summary>
-public sealed class EventRecorder : IDisposable
+public sealed class EventRecorder : IAnalyticsSink, IDisposable
 {
-    private readonly int thread = Environment.CurrentManagedThreadId;
+    private readonly List<(string Name, string[] Parameters)> events = [];
+    private readonly Lock gate = new();
 
     public EventRecorder()
     {
-        Stub.EventLogged += OnEvent;
+        Stub.Sink = this;
     }
 
-    public List<(string Name, object[] Parameters)> Events { get; } = [];
-
-    public IEnumerable<(string Name, object[] Parameters)> Named(string name) => Events.Where(e => e.Name == name);
-
-    public void Dispose() => Stub.EventLogged -= OnEvent;
-
-    private void OnEvent(string name, object[] parameters)
+    public IReadOnlyList<(string Name, string[] Parameters)> Events
     {
-        if (Environment.CurrentManagedThreadId == thread)
+        get
         {
-            Events.Add((name, parameters));
+            if (Stub.Sink != this)
+            {
+                throw new InvalidOperationException("the recorder no longer holds the analytics hook: make it after the fixture");
+            }
+
+            lock (gate)
+            {
+                return [.. events];
+            }
+        }
+    }
+
+    public IEnumerable<(string Name, string[] Parameters)> Named(string name) => Events.Where(e => e.Name == name);
+
+    public void LogEvent(string name, string[] parameters)
+    {
+        lock (gate)
+        {
+            events.Add((name, parameters));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Stub.Sink == this)
+        {
+            Stub.Sink = null;
         }
     }
 }

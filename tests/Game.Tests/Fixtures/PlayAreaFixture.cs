@@ -38,9 +38,7 @@ public sealed class PlayAreaFixture
     {
         Test = test ?? new TestEngine();
 
-        // The sound switch is process-wide, and a test that ended inside a room switch's half second of
-        // silence leaves it off for whichever test comes next.
-        SceneManager.soundEnabled = true;
+        ProcessWideState.Reset();
         AddClips(Test.Engine);
         Root = new Node(name);
         AreaCollider = Root.AddBehaviour<BoxCollider>();

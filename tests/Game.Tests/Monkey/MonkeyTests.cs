@@ -10,7 +10,7 @@ namespace Plimsy.Game.Tests.Monkey;
 /// throw, no object may be lost or doubled, the scene may not grow, exactly one room is awake and the camera
 /// keeps its depth. A failure names the seed, the frame and the monkey's last moves, so it can be replayed.
 /// </summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int CHECK_EVERY = 200;

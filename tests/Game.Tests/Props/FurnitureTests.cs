@@ -8,6 +8,7 @@ using Plimsy.Game.Tests.Fixtures;
 
 namespace Plimsy.Game.Tests.Props;
 
+[Collection(nameof(ProcessWideState))]
 public class FurnitureTests
 {
     private static Vector3 OnSeat(IOChair chair, float above) => chair.Node.TransformPoint(chair.restPoint) + new Vector3(0f, above, 0f);
@@ -100,7 +101,7 @@ public class FurnitureTests
 
         Assert.Equal(1, peel.trashed);
         Assert.Equal(sound, m.Area.Test.Played("Audio/trash"));
-        Assert.Contains(events.Named("Interaction"), e => (string)e.Parameters[3] == "Dustbin");
+        Assert.Contains(events.Named("Interaction"), e => e.Parameters[3] == "Dustbin");
         Assert.Null(peel.Parent);
     }
 

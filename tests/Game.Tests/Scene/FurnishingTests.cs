@@ -6,7 +6,7 @@ using Restaurant;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>The props of the shipped rooms after the release pass before the first frame.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class FurnishingTests
 {
     private const float TABLE_TOP = -1.5f;

@@ -21,8 +21,7 @@ public sealed class GameSceneFixture
 
     public GameSceneFixture()
     {
-        // A test before this one may have ended in the middle of a switch's silence.
-        SceneManager.soundEnabled = true;
+        ProcessWideState.Reset();
         Test = new TestEngine();
         Services = GameBoot.Install(Test.Engine, new BootOptions { ContentRoot = ContentRoot }, ShippedAssets.Assets);
         Services.Types.Register<TrayCharacter>(nameof(TrayCharacter));

@@ -6,7 +6,7 @@ using Restaurant;
 
 namespace Plimsy.Game.Tests.Scene;
 
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class GameSceneTests
 {
     [Fact]

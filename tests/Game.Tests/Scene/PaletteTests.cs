@@ -5,7 +5,7 @@ using Core.Enitites;
 
 namespace Plimsy.Game.Tests.Scene;
 
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class PaletteTests
 {
     /// <summary>Where the open tray's items stand: the strip is 0.4 above the tray's bottom at the view's bottom.</summary>
@@ -34,8 +34,8 @@ public sealed class PaletteTests
     [Fact]
     public void Opening_slides_tray_and_camera_and_reports_only_the_opening()
     {
-        using var events = new EventRecorder();
         using var f = new RoomsFixture().Start(40);
+        using var events = new EventRecorder();
 
         f.Palette.TogglePalette(true);
         f.Test.Step(30);
@@ -57,8 +57,8 @@ public sealed class PaletteTests
     [Fact]
     public void Pulling_an_item_up_takes_it_out_and_the_finger_keeps_dragging_it()
     {
-        using var events = new EventRecorder();
         using var f = OpenTray(new RoomsFixture());
+        using var events = new EventRecorder();
 
         Press(f, new Vector2(0f, ItemY));
         Move(f, new Vector2(0.05f, ItemY + 0.6f));
@@ -68,7 +68,7 @@ public sealed class PaletteTests
         Assert.True(item.IsSelected);
         Assert.Same(f.Area(0).Node, item.Node.Parent);
         Assert.Equal(4, f.Palette.list.Count);
-        Assert.Equal(new object[] { "Name", "Monster 2" }, Assert.Single(events.Named("Palette_Character_Selected")).Parameters);
+        Assert.Equal(new[] { "Name", "Monster 2" }, Assert.Single(events.Named("Palette_Character_Selected")).Parameters);
 
         for (var i = 1; i <= 5; i++)
         {

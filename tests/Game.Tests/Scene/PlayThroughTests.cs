@@ -7,7 +7,7 @@ using Plimsy.TestKit;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>A child's session in the shipped scene, driven only by fingers on the screen.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class PlayThroughTests
 {
     private readonly GameSceneFixture f = new();

@@ -6,7 +6,7 @@ using Core.Enitites;
 namespace Plimsy.Game.Tests.Scene;
 
 /// <summary>A steady frame of the busiest room allocates nothing, touched or not.</summary>
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class RoomFrameAllocationTests
 {
     [Fact]

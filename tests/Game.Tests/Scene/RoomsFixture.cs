@@ -31,8 +31,7 @@ public sealed class RoomsFixture : IDisposable
 
     public RoomsFixture(int rooms = 2, int trayItems = 5, float spacing = 3f, TestEngine? test = null)
     {
-        // A test before this one may have ended in the middle of a switch's silence.
-        SceneManager.soundEnabled = true;
+        ProcessWideState.Reset();
         Test = test ?? new TestEngine();
         foreach (var name in new[] { Pallete, Music, Ping, "Audio/ground_hit", "Audio/door_open", "Audio/parcel" })
         {

@@ -4,7 +4,7 @@ using Plimsy.Engine.Core;
 
 namespace Plimsy.Game.Tests.Scene;
 
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class SceneManagerTests
 {
     [Fact]

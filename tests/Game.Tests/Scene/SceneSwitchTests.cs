@@ -6,7 +6,7 @@ using Plimsy.TestKit;
 
 namespace Plimsy.Game.Tests.Scene;
 
-[Collection(nameof(SoundSwitch))]
+[Collection(nameof(ProcessWideState))]
 public sealed class SceneSwitchTests
 {
     private static readonly Vector3 Spawn = new(4f, -3f, 0f);
@@ -14,8 +14,8 @@ public sealed class SceneSwitchTests
     [Fact]
     public void A_switch_without_parcels_changes_the_play_area_and_reports_it()
     {
-        using var events = new EventRecorder();
         using var f = new RoomsFixture();
+        using var events = new EventRecorder();
         var door = f.AddSwitch<IOSceneSwitch>(f.Area(0), f.Area(1), new Vector3(10f, -1f, 9f), Spawn);
         f.Start();
 
@@ -24,7 +24,7 @@ public sealed class SceneSwitchTests
         Assert.Same(f.Area(1), f.Manager.currentISystem);
         Assert.False(f.Area(0).Node.ActiveSelf);
         var e = Assert.Single(events.Named("Switch Scene"));
-        Assert.Equal(new object[] { "Scene", "Room1" }, e.Parameters);
+        Assert.Equal(new[] { "Scene", "Room1" }, e.Parameters);
     }
 
     [Theory]
