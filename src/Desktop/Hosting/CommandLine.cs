@@ -63,8 +63,14 @@ public static class CommandLine
             Recursive = true,
         };
 
+        var settings = new Option<string[]>("--set")
+        {
+            Description = "Override a service setting of content/Config/services.json, as key=value (e.g. adsStandIn.fill=no-fill); may be repeated.",
+            Recursive = true,
+        };
+
         var root = new RootCommand("Plimsy Restaurant. Without a command it plays the game in a window.");
-        foreach (var option in new Option[] { headless, frames, script, screenshot, dataDir, scene, reportStartup, width, height, fullScreen })
+        foreach (var option in new Option[] { headless, frames, script, screenshot, dataDir, scene, reportStartup, width, height, fullScreen, settings })
         {
             root.Options.Add(option);
         }
@@ -101,5 +107,6 @@ public static class CommandLine
         Width = r.GetValue<int>("--width"),
         Height = r.GetValue<int>("--height"),
         FullScreen = r.GetValue<bool>("--fullscreen"),
+        Settings = r.GetValue<string[]>("--set") ?? [],
     };
 }

@@ -4,6 +4,7 @@ using Plimsy.Engine.Audio;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Platform;
+using QivPlugin;
 
 namespace Plimsy.Desktop.Hosting;
 
@@ -43,7 +44,7 @@ public static class Host
         log.AddSink(logFile);
         try
         {
-            var content = LoadedContent.StartLoading(paths, log, Boot.FirstSceneArt);
+            var content = LoadedContent.StartLoading(paths, log, Boot.FirstSceneArt, ServiceSettings.ParseOverrides(options.Settings, log));
             return options.Headless ? RunHeadless(options, paths, content, script, log) : RunWindow(options, paths, content, script, log);
         }
         finally

@@ -27,4 +27,7 @@ public sealed record HostOptions
     public int Height { get; init; } = 720;
 
     public bool FullScreen { get; init; }
+
+    /// <summary>Service settings as "key=value", each overriding the shipped content/Config/services.json.</summary>
+    public IReadOnlyList<string> Settings { get; init; } = [];
 }

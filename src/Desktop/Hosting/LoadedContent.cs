@@ -18,9 +18,10 @@ public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
 
     public IReadOnlyCollection<AudioClip> Clips => [.. Assets.Sounds.Clips.Values];
 
-    public static Task<LoadedContent> StartLoading(AppPaths paths, Logger log, IReadOnlyCollection<string>? art) => Task.Run(() =>
+    public static Task<LoadedContent> StartLoading(
+        AppPaths paths, Logger log, IReadOnlyCollection<string>? art, IReadOnlyDictionary<string, string>? settings = null) => Task.Run(() =>
     {
-        var options = new BootOptions { ContentRoot = ContentRoot, Paths = paths, OnlyArt = art };
+        var options = new BootOptions { ContentRoot = ContentRoot, Paths = paths, OnlyArt = art, Settings = settings };
         return new LoadedContent(GameAssets.Load(options, log), options);
     });
 }

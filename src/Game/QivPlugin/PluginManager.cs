@@ -69,7 +69,7 @@ public class PluginManager : Behaviour
     public static void Attach(GameEngine engine) => hostEngine = engine;
 
     /// <summary>Forgets the hub and the engine; for the game's one reset of process-wide state.</summary>
-    public static void ResetForTests()
+    internal static void ResetProcessWideState()
     {
         _instance = null;
         hostEngine = null;

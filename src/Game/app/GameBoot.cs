@@ -2,8 +2,11 @@ using Core;
 using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Platform;
+using Plimsy.Engine.Platform.Ads;
+using Plimsy.Engine.Platform.Native;
 using Plimsy.Engine.Storage;
 using Plimsy.Engine.Web;
+using QivPlugin;
 
 namespace Plimsy.Game;
 
@@ -55,8 +58,33 @@ public static class GameBoot
             engine.Services.Add(options.Paths);
         }
 
+        var settings = ServiceSettings.Load(root, options.Settings, log);
+        InstallServices(engine, app, settings);
+
         SceneBuildList.Register(content, engine.Scenes);
         return new GameServices(content, sprites, types, preferences, app, web, urls);
+    }
+
+    /// <summary>
+    /// The grown-up services: their settings, and the platform's native plug-in and advertising SDK. A host
+    /// that brings its own (a phone backend) registers them before the boot; the desktop stand-ins fill in
+    /// whatever is missing.
+    /// </summary>
+    private static void InstallServices(GameEngine engine, AppInfo app, ServiceSettings settings)
+    {
+        engine.Services.Add(settings);
+        QivPluginConfig.Use(settings);
+        if (engine.Services.Get<NativePlugins>()?.FindClass(DesktopQivPlugin.CLASS_NAME) == null)
+        {
+            DesktopQivPlugin.Install(engine, app);
+        }
+
+        if (engine.Services.Get<AdsSdk>() == null)
+        {
+            AdsSdk.Install(engine, settings.AdsStandIn);
+        }
+
+        PluginManager.Attach(engine);
     }
 
     /// <summary>The engine's behaviour types and the game's: everything a content file may name.</summary>

@@ -16,6 +16,7 @@ public static class GameTypes
         RegisterInteractionCore(registry);
         CharacterContentTypes.Register(registry);
         SceneContentTypes.Register(registry);
+        QivPlugin.QivPluginContentTypes.Register(registry);
     }
 
     private static void RegisterInteractionCore(TypeRegistry registry)

@@ -52,7 +52,7 @@ public static class NativePluginManager
     public static INativeObject? PluginInstance => _pluginInstance ??= PluginClass?.CallStatic("getInstance") as INativeObject;
 
     /// <summary>Forgets the cached class and object; for the game's one reset of process-wide state.</summary>
-    public static void ResetForTests()
+    internal static void ResetProcessWideState()
     {
         _pluginClass = null;
         _pluginInstance = null;

@@ -48,7 +48,7 @@ public class CharacterLock : Behaviour, IPaletteLock
         var hub = PluginManager.Instance;
         hub.ui.showParentalDialog(a, b, passed =>
         {
-            if (passed && IsRunning)
+            if (passed && IsActiveAndEnabled)
             {
                 StartSequence(hub.mobileAD.ShowAD(this));
             }

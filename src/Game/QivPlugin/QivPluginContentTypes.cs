@@ -1,0 +1,24 @@
+using Core.Enitites.Character;
+using Plimsy.Engine.Content;
+using QivPlugin.MobAD;
+using QivPlugin.UI.ConsentDemo;
+using QivPlugin.UI.Parentalgate;
+using QivPlugin.UI.RateUs;
+
+namespace QivPlugin;
+
+/// <summary>Puts the services' dialogs, the house ad and the character lock on the content allow-list.</summary>
+public static class QivPluginContentTypes
+{
+    public static void Register(TypeRegistry registry)
+    {
+        registry.Register<ParentalGate>(nameof(ParentalGate));
+        registry.Register<PGButton>(nameof(PGButton));
+        registry.Register<AnswerText>(nameof(AnswerText));
+        registry.Register<QuestionText>(nameof(QuestionText));
+        registry.Register<RateUsDialog>(nameof(RateUsDialog));
+        registry.Register<ConsentDialog>(nameof(ConsentDialog));
+        registry.Register<CharacterLock>(nameof(CharacterLock));
+        registry.Register<HouseAd>(nameof(HouseAd));
+    }
+}
