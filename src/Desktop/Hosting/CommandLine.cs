@@ -107,6 +107,6 @@ public static class CommandLine
         Width = r.GetValue<int>("--width"),
         Height = r.GetValue<int>("--height"),
         FullScreen = r.GetValue<bool>("--fullscreen"),
-        Settings = r.GetValue<string[]>("--set") ?? [],
+        Settings = r.GetValue<string[]>("--set") is { Length: > 0 } pairs ? pairs : [],
     };
 }

@@ -16,7 +16,7 @@ public sealed class GameSceneFixture
     public static readonly string[] Monsters =
     [
         "Blue Monster", "Dark Pink Monster", "Green Monster", "Orange Monster", "Pink Monster",
-        "Purple Monster", "Red Monster 1", "Red Monster 2", "Yellow Monster",
+        "Teal Monster", "Purple Monster", "Red Monster 1", "Red Monster 2", "Yellow Monster",
     ];
 
     public GameSceneFixture()
