@@ -35,6 +35,22 @@ public sealed class NativeCallbackThread : IDisposable
         }
     }
 
+    /// <summary>
+    /// Blocks until everything posted before this call has run, or the timeout passes; for a host that shuts
+    /// down and for tests that step frames one answer at a time. False on a timeout.
+    /// </summary>
+    public bool WaitUntilIdle(TimeSpan timeout)
+    {
+        if (Environment.CurrentManagedThreadId == thread.ManagedThreadId || work.IsAddingCompleted)
+        {
+            return true;
+        }
+
+        using var done = new ManualResetEventSlim();
+        Post(done.Set);
+        return done.Wait(timeout);
+    }
+
     public void Dispose() => work.CompleteAdding();
 
     private void Run()
