@@ -56,7 +56,7 @@ public class CharacterLock : Behaviour, IPaletteLock
     }
 
     /// <summary>The video has ended; with the reward earned the character is free from now on.</summary>
-    public void AdEnded(bool shown)
+    public virtual void AdEnded(bool shown)
     {
         if (!shown || !locked)
         {
@@ -76,7 +76,7 @@ public class CharacterLock : Behaviour, IPaletteLock
         locked = false;
     }
 
-    public void ErrorPopUp()
+    public virtual void ErrorPopUp()
     {
         if (errorCopy == null)
         {
