@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Core;
 using Core.Enitites;
-using Plimsy.Game;
 using Plimsy.TestKit;
 
 namespace Plimsy.Bench.Game;
@@ -22,22 +21,6 @@ public class RoomBenchmarks
     private Vector2 dragA;
     private Vector2 dragB;
     private bool towardsB;
-
-    public static string ContentRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Plimsy.sln")))
-                {
-                    return Path.Combine(dir.FullName, "content");
-                }
-            }
-
-            throw new DirectoryNotFoundException("run the benchmarks from inside the repository");
-        }
-    }
 
     [GlobalSetup]
     public void Setup()
@@ -77,15 +60,5 @@ public class RoomBenchmarks
         return test.Engine.Time.FrameCount;
     }
 
-    private static TestEngine Load()
-    {
-        var test = new TestEngine();
-        var services = GameBoot.Install(test.Engine, new BootOptions { ContentRoot = ContentRoot });
-        services.Content.BuildScene(services.Content.PrepareScene("Game"), test.Engine.ActiveScene);
-        test.Step();
-        var manager = SceneManager.Instance!;
-        SceneManager.SetScene(manager.iSystems.Single(a => a.Node.Name == BUSIEST_ROOM));
-        test.Step();
-        return test;
-    }
+    private static TestEngine Load() => ShippedRoom.Load(BUSIEST_ROOM);
 }

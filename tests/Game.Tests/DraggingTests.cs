@@ -238,11 +238,4 @@ public class DraggingTests
         Assert.Empty(zero.offered);
         Assert.Single(zero.obstructAsked);
     }
-
-    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
-    {
-        public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) <= tolerance;
-
-        public int GetHashCode(Vector2 obj) => 0;
-    }
 }

@@ -4,6 +4,7 @@ using Core.Systems;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Physics;
 using Plimsy.Game.Tests.Fixtures;
+using Plimsy.TestKit;
 
 namespace Plimsy.Game.Tests;
 
@@ -25,6 +26,45 @@ public class ScrollerTests
         f.Test.Step(10);
         Assert.Equal(1f, f.CameraNode.LocalPosition.X, 4);
         Assert.Equal(-50f, f.CameraNode.LocalPosition.Z);
+    }
+
+    [Theory]
+    [InlineData(0f, 4800, 1080)]
+    [InlineData(100f, 4800, 1080)]
+    [InlineData(100f, 1280, 720)]
+    [InlineData(-37.5f, 1280, 720)]
+    public void The_view_stays_inside_its_room_wherever_the_room_lies_and_is_centred_when_the_room_is_narrower(float roomX, int width, int height)
+    {
+        var f = new PlayAreaFixture(new TestEngine(screenWidth: width, screenHeight: height));
+        f.Root.LocalPosition = new Vector3(roomX, 0f, 0f);
+        f.Start();
+        var half = f.Area.cameraSize.X / 2f;
+        var narrow = half * 2f > PlayAreaFixture.AreaWidth;
+        var xs = new List<float>();
+        for (var swipe = 0; swipe < 6; swipe++)
+        {
+            // Three swipes one way, then three the other, each far past the room's end.
+            var dir = swipe < 3 ? 1f : -1f;
+            var x = f.CameraNode.Position.X;
+            f.Test.DragWorld(new Vector2(x + (4f * dir), 2f), new Vector2(x - (4f * dir), 2f), steps: 8);
+            for (var i = 0; i < 40; i++)
+            {
+                f.Test.Step();
+                xs.Add(f.CameraNode.Position.X);
+            }
+        }
+
+        var bounds = f.AreaCollider.Bounds;
+        if (narrow)
+        {
+            Assert.All(xs, x => Assert.Equal(bounds.Center.X, x, 3));
+        }
+        else
+        {
+            Assert.All(xs, x => Assert.InRange(x, bounds.Min.X + half - 1e-3f, bounds.Max.X - half + 1e-3f));
+            Assert.Equal(bounds.Min.X + half, xs.Min(), 2);
+            Assert.Equal(bounds.Max.X - half, xs.Max(), 2);
+        }
     }
 
     [Fact]

@@ -169,6 +169,53 @@ public class TouchDispatchTests
         Assert.True(b.IsSelected);
     }
 
+    [Theory]
+    [InlineData(9, 12, false)]
+    [InlineData(12, 9, false)]
+    [InlineData(0, -1, false)]
+    [InlineData(-1, 0, false)]
+    [InlineData(9, 12, true)]
+    [InlineData(-1, 0, true)]
+    public void Each_finger_keeps_dragging_what_it_holds_when_two_ids_share_a_slot(int first, int second, bool secondSwipes)
+    {
+        var f = new PlayAreaFixture();
+        var a = f.AddProp("A", new Vector3(-3f, -3f, 8f));
+        var b = f.AddProp("B", new Vector3(3f, -3f, 8f));
+        f.Start();
+        f.Press(new Vector2(-3f, -3f), pointer: first);
+        if (secondSwipes)
+        {
+            // The second finger swipes the background: the view scrolls, the first finger's cup stays with it.
+            f.Press(new Vector2(3f, 3f), pointer: second);
+            for (var i = 1; i <= 10; i++)
+            {
+                f.Move(new Vector2(-3f - (0.4f * i), -3f + (0.5f * i)), pointer: first);
+            }
+
+            f.Move(new Vector2(2f, 3f), pointer: second);
+            f.Test.Step(60);
+            Assert.Equal(1f, f.CameraNode.LocalPosition.X, 3);
+            Assert.Equal(new Vector2(-7f, 2f), Flat(a) - a.offset, new Vector2Comparer(0.05f));
+            Assert.Equal(first, a.draggingPointerId);
+            return;
+        }
+
+        f.Press(new Vector2(3f, -3f), pointer: second);
+
+        // Both fingers move away from where they pressed, in steps, the first one far past any object.
+        for (var i = 1; i <= 10; i++)
+        {
+            f.Move(new Vector2(-3f - (0.4f * i), -3f + (0.5f * i)), pointer: first);
+            f.Move(new Vector2(3f + (0.2f * i), -3f + (0.3f * i)), pointer: second);
+        }
+
+        f.Test.Step(60);
+        Assert.Equal(new Vector2(-7f, 2f), Flat(a) - a.offset, new Vector2Comparer(0.05f));
+        Assert.Equal(new Vector2(5f, 0f), Flat(b) - b.offset, new Vector2Comparer(0.05f));
+        Assert.Equal(0f, f.CameraNode.LocalPosition.X, 4);
+        Assert.Equal((first, second), (a.draggingPointerId, b.draggingPointerId));
+    }
+
     [Fact]
     public void A_drag_without_a_holder_is_offered_under_the_finger_and_to_the_scroller()
     {
@@ -209,4 +256,6 @@ public class TouchDispatchTests
         Assert.Empty(held.taps);
         Assert.Equal(settled, held.Node.Position);
     }
+
+    private static Vector2 Flat(IObject o) => new(o.Node.Position.X, o.Node.Position.Y);
 }

@@ -22,8 +22,10 @@ PPU = 100.0
 STROKE = 4.0
 MARGIN = 5.0
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-ART = os.path.join(ROOT, "content", "Art")
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import generated  # noqa: E402
+
+ART = str(generated.content_root() / "Art")
 OUT = os.path.join(ART, "Monsters")
 
 with open(os.path.join(ART, "palette.json")) as f:
@@ -791,8 +793,7 @@ def chew(m, my, frame):
 
 def write(folder, name, drawing, pivot):
     text, box = drawing.svg(pivot)
-    with open(os.path.join(OUT, folder, name + ".svg"), "w") as f:
-        f.write(text)
+    generated.write_svg(os.path.join(OUT, folder, name + ".svg"), text)
     return box
 
 
@@ -909,12 +910,11 @@ def main():
     }
     for m in MONSTERS:
         layout["monsters"][m["folder"]] = build(m)
-    text = json.dumps(layout, indent=2)
+    text = json.dumps(generated.marked(layout), indent=2)
     # keep number pairs and frame lists on one line so the file reads as a table
     text = re.sub(r"\[\s+([^\[\]{}]*?)\s+\]",
                   lambda mt: "[" + ", ".join(v.strip() for v in mt.group(1).split(",")) + "]", text)
-    with open(os.path.join(OUT, "layout.json"), "w") as f:
-        f.write(text + "\n")
+    generated.write_text(os.path.join(OUT, "layout.json"), text + "\n")
     for k, v in layout["monsters"].items():
         print("%-9s height %.2f  box %.2f x %.2f" % (k, v["height"], v["touchBox"]["width"],
                                                     v["touchBox"]["height"]))

@@ -16,6 +16,9 @@ import json
 import os
 import sys
 
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import generated  # noqa: E402
+
 ROOMS = ["Kitchen", "Dining", "Terrace"]
 
 # The order of the tray, left to right (the tray lists its templates in reverse).
@@ -381,18 +384,13 @@ def build(content):
 
 
 def main():
-    here = os.path.dirname(os.path.abspath(__file__))
-    repo = os.path.dirname(os.path.dirname(here))
     ap = argparse.ArgumentParser(description=__doc__.splitlines()[0])
-    ap.add_argument("--content", default=os.path.join(repo, "content"))
+    ap.add_argument("--content", default=str(generated.content_root()))
     ap.add_argument("--out", default=None)
     args = ap.parse_args()
     out = args.out or os.path.join(args.content, "Scenes", "Game.scene.json")
     scene = build(args.content)
-    os.makedirs(os.path.dirname(out), exist_ok=True)
-    with open(out, "w", encoding="utf-8") as f:
-        json.dump(scene, f, indent=1)
-        f.write("\n")
+    generated.write_json(out, scene, indent=1)
     print(f"wrote {out}")
 
 

@@ -5,6 +5,7 @@ holder. Each monster derives from it and overrides positions, sprites, colliders
 Run from anywhere: python3 tools/content/make_monster_templates.py
 """
 import json
+import sys
 from pathlib import Path
 
 # An entity plays on the audio source its node carries, the one named here.
@@ -12,9 +13,12 @@ OWN_SOURCE = {"behaviour": "", "type": "AudioSource"}
 
 from svgbox import box, r
 
-ROOT = Path(__file__).resolve().parents[2]
-LAYOUT = ROOT / "content" / "Art" / "Monsters" / "layout.json"
-OUT = ROOT / "content" / "Templates" / "Characters"
+sys.path.insert(0, str(Path(__file__).resolve().parents[1]))
+import generated  # noqa: E402
+
+CONTENT = generated.content_root()
+LAYOUT = CONTENT / "Art" / "Monsters" / "layout.json"
+OUT = CONTENT / "Templates" / "Characters"
 
 # The mouth is the feeding target: keep it easy to hit for a small finger dragging a treat.
 MOUTH_MIN = (0.6, 0.4)
@@ -181,10 +185,9 @@ def character_lock():
 
 
 def write(name, data):
-    OUT.mkdir(parents=True, exist_ok=True)
     path = OUT / f"{name}.template.json"
-    path.write_text(json.dumps(data, indent=2) + "\n", encoding="utf-8")
-    print("wrote", path.relative_to(ROOT))
+    generated.write_json(path, data)
+    print("wrote", path)
 
 
 def main():

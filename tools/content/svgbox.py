@@ -1,13 +1,17 @@
 """Reads a drawing's size and pivot the way the game does (root width/height or viewBox, data-pivot)."""
 import re
+import sys
 from pathlib import Path
 
-ART = Path(__file__).resolve().parents[2] / "content" / "Art"
+sys.path.insert(0, str(Path(__file__).resolve().parents[1]))
+import generated  # noqa: E402
+
+ART = generated.content_root() / "Art"
 
 
 def box(sprite):
     """(width, height, offset_x, offset_y) in world units of the drawing around its pivot."""
-    text = (ART / (sprite + ".svg")).read_text(encoding="utf-8")[:600]
+    text = re.search(r"<svg\b[^>]*>", (ART / (sprite + ".svg")).read_text(encoding="utf-8")).group(0)
     w = re.search(r'\bwidth="([\d.]+)"', text)
     h = re.search(r'\bheight="([\d.]+)"', text)
     if not (w and h):

@@ -79,7 +79,12 @@ public static class CommandLine
         play.SetAction(r => Host.Run(Read(r)));
         root.Subcommands.Add(play);
 
+        var contentRoot = new Option<DirectoryInfo?>("--content")
+        {
+            Description = "Check this content folder (a bundle) instead of the shipped one.",
+        };
         var validate = new Command("validate", "Check every content file (scenes, templates, art, sounds) and exit non-zero on any problem.");
+        validate.Options.Add(contentRoot);
         validate.SetAction(r => ContentCheck.Run(Read(r)));
         root.Subcommands.Add(validate);
 
@@ -108,5 +113,6 @@ public static class CommandLine
         Height = r.GetValue<int>("--height"),
         FullScreen = r.GetValue<bool>("--fullscreen"),
         Settings = r.GetValue<string[]>("--set") is { Length: > 0 } pairs ? pairs : [],
+        ContentRoot = r.CommandResult.Command.Name == "validate" ? r.GetValue<DirectoryInfo?>("--content")?.FullName : null,
     };
 }

@@ -76,10 +76,21 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
-        renderer = new DrawListRenderer(GraphicsDevice, fonts);
+        renderer = new DrawListRenderer(GraphicsDevice, fonts, releaseUploadedPixels: true);
         audio = OpenAlAudioOutput.CreateOrSilent(log);
         var (width, height) = BackBufferSize();
-        session = Session.Start(options with { Width = width, Height = height }, paths, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
+        try
+        {
+            session = Session.Start(options with { Width = width, Height = height }, paths, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
+        }
+        catch (UnknownSceneException e)
+        {
+            log.Error(e.Message);
+            ExitCode = Host.EXIT_BAD_INPUT;
+            Exit();
+            return;
+        }
+
         input = new DesktopInput(session.Engine.Input);
         input.FullScreenToggled += ToggleFullScreen;
     }
@@ -140,8 +151,22 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             {
                 var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 log.Debug($"startup: first frame on screen {elapsed.TotalMilliseconds:F0} ms after process start");
+                ReportMemory("at the first frame");
             }
+
+            // Loading leaves much garbage that steady frames, which allocate nothing, would never collect.
+            StartupMemory.Release();
         }
+        else if (options.ReportStartup && session != null && options.Frames is { } frames && session.Engine.Time.FrameCount == frames - 1)
+        {
+            ReportMemory($"after {frames - 1} frames");
+        }
+    }
+
+    private void ReportMemory(string when)
+    {
+        using var self = Process.GetCurrentProcess();
+        log.Debug($"memory {when}: working set {self.WorkingSet64 / (1024 * 1024)} MiB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MiB, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB");
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -44,7 +44,7 @@ public static class Host
         log.AddSink(logFile);
         try
         {
-            var content = LoadedContent.StartLoading(paths, log, Boot.FirstSceneArt, ServiceSettings.ParseOverrides(options.Settings, log));
+            var content = LoadedContent.StartLoading(paths, log, Boot.FirstSceneArt, settings: ServiceSettings.ParseOverrides(options.Settings, log));
             return options.Headless ? RunHeadless(options, paths, content, script, log) : RunWindow(options, paths, content, script, log);
         }
         finally
@@ -70,7 +70,17 @@ public static class Host
         }
 
         var clock = new ManualClock();
-        var session = Session.Start(options, paths, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true), script);
+        Session session;
+        try
+        {
+            session = Session.Start(options, paths, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true), script);
+        }
+        catch (UnknownSceneException e)
+        {
+            log.Error(e.Message);
+            return EXIT_BAD_INPUT;
+        }
+
         while (!session.IsOver)
         {
             clock.Advance(HEADLESS_FRAME);

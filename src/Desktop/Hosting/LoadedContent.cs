@@ -12,6 +12,7 @@ namespace Plimsy.Desktop.Hosting;
 /// </summary>
 public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
 {
+    /// <summary>The content shipped beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public SpriteLibrary Sprites => Assets.Sprites;
@@ -19,9 +20,13 @@ public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
     public IReadOnlyCollection<AudioClip> Clips => [.. Assets.Sounds.Clips.Values];
 
     public static Task<LoadedContent> StartLoading(
-        AppPaths paths, Logger log, IReadOnlyCollection<string>? art, IReadOnlyDictionary<string, string>? settings = null) => Task.Run(() =>
+        AppPaths paths,
+        Logger log,
+        IReadOnlyCollection<string>? art,
+        string? contentRoot = null,
+        IReadOnlyDictionary<string, string>? settings = null) => Task.Run(() =>
     {
-        var options = new BootOptions { ContentRoot = ContentRoot, Paths = paths, OnlyArt = art, Settings = settings };
+        var options = new BootOptions { ContentRoot = contentRoot ?? ContentRoot, Paths = paths, OnlyArt = art, Settings = settings };
         return new LoadedContent(GameAssets.Load(options, log), options);
     });
 }

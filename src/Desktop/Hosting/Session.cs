@@ -59,8 +59,8 @@ public sealed class Session
         var scene = options.SceneName ?? Boot.DefaultScene;
         if (engine.Scenes.IndexOf(scene) < 0)
         {
-            log.Error($"no scene named '{scene}'; starting in '{Boot.DefaultScene}'");
-            scene = Boot.DefaultScene;
+            // Asked for by name on the command line: starting somewhere else would pass a check that should fail.
+            throw new UnknownSceneException(scene, engine.Scenes.BuildList.Select(d => d.Name));
         }
 
         engine.Scenes.LoadScene(scene);

@@ -22,12 +22,15 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly RasterizerState open = new() { CullMode = CullMode.None };
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
-    public DrawListRenderer(GraphicsDevice device, FontSet? fonts)
+    /// <param name="device">Where to draw.</param>
+    /// <param name="fonts">The UI's fonts; null draws no text.</param>
+    /// <param name="releaseUploadedPixels">Drop each picture's pixels once it is a texture (the game never reads them again).</param>
+    public DrawListRenderer(GraphicsDevice device, FontSet? fonts, bool releaseUploadedPixels = false)
     {
         this.device = device;
         this.fonts = fonts;
         batch = new SpriteBatch(device);
-        textures = new TextureCache(device);
+        textures = new TextureCache(device, releaseUploadedPixels);
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([Color.White]);
     }

@@ -3,8 +3,11 @@ using EngineImage = Plimsy.Engine.Rendering.Image;
 
 namespace Plimsy.Desktop.Rendering;
 
-/// <summary>One GPU texture per engine image (atlas pages, downloaded pictures), uploaded the first time it is drawn.</summary>
-internal sealed class TextureCache(GraphicsDevice device) : IDisposable
+/// <summary>
+/// One GPU texture per engine image (atlas pages, downloaded pictures), uploaded the first time it is drawn; on
+/// request the image's pixels are released once uploaded, so an atlas is not held in memory twice.
+/// </summary>
+internal sealed class TextureCache(GraphicsDevice device, bool releaseUploadedPixels = false) : IDisposable
 {
     private readonly Dictionary<EngineImage, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
 
@@ -28,6 +31,10 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
             if (image.Width > 0 && image.Height > 0)
             {
                 texture.SetData(image.Pixels);
+                if (releaseUploadedPixels)
+                {
+                    image.ReleasePixels();
+                }
             }
 
             textures.Add(image, texture);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Plimsy.Engine.Content;
 
 namespace Plimsy.Desktop.Scripting;
 
@@ -28,7 +29,11 @@ public sealed class InputScript
 
     public IReadOnlyList<ScriptStep> Steps { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Far more than any script needs; a script is read whole, so a runaway file is refused unread.</summary>
+    public const int MAX_BYTES = 4 * 1024 * 1024;
+
+    /// <exception cref="IOException">The file is missing, not a plain file, empty, or larger than <see cref="MAX_BYTES"/>.</exception>
+    public static InputScript Load(string path) => Parse(ContentFiles.ReadText(path, MAX_BYTES), Path.GetFileName(path));
 
     /// <exception cref="ScriptFormatException">A line that is not one of the instructions above.</exception>
     public static InputScript Parse(string text, string name)

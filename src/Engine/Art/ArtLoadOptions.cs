@@ -16,4 +16,7 @@ public sealed record ArtLoadOptions
     public IReadOnlyCollection<string>? Only { get; init; }
 
     public int PageSize { get; init; } = AtlasPacker.DefaultPageSize;
+
+    /// <summary>The pixel budget of the load at scale 1 (it grows with the scale squared); past it a drawing is refused.</summary>
+    public long MaxPixels { get; init; } = Content.ContentLimits.MaxArtPixelsPerLoad;
 }

@@ -59,24 +59,24 @@ public sealed class RasterCache
 
     /// <summary>The cached pixels of this drawing at this scale, drawing and storing them on a miss.</summary>
     /// <exception cref="MalformedArtException">The drawing cannot be rasterised (nothing is cached).</exception>
-    public Image GetOrRasterize(byte[] svg, float scale, string fileName)
+    public Image GetOrRasterize(byte[] svg, float scale, string fileName, PixelBudget? budget = null)
     {
         var path = PathFor(KeyFor(svg, scale));
-        if (TryRead(path, fileName) is { } cached)
+        if (TryRead(path, fileName, budget) is { } cached)
         {
             Interlocked.Increment(ref hits);
             return cached;
         }
 
         Interlocked.Increment(ref misses);
-        var image = SvgRasterizer.Rasterize(svg, fileName, scale);
+        var image = SvgRasterizer.Rasterize(svg, fileName, scale, budget);
         Write(path, image);
         return image;
     }
 
     internal string PathFor(string key) => Path.Combine(Folder, key + Extension);
 
-    private Image? TryRead(string path, string fileName)
+    private Image? TryRead(string path, string fileName, PixelBudget? budget)
     {
         if (!File.Exists(path))
         {
@@ -108,6 +108,7 @@ public sealed class RasterCache
                 return Corrupt(path, fileName, "wrong length");
             }
 
+            budget?.Take((long)width * height, fileName);
             var pixels = new byte[pixelBytes];
             stream.ReadExactly(pixels);
             Span<byte> trailer = stackalloc byte[TrailerSize];

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Plimsy.Engine.Content;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Rendering;
 
@@ -49,8 +50,9 @@ public sealed class SpriteLibrary
 
         var sources = Select(FindSources(artFolder, logger), options.Only, logger);
         var cache = options.CacheFolder is null ? null : new RasterCache(options.CacheFolder, logger);
+        var budget = PixelBudget.ForLoad(options.MaxPixels, options.Scale);
         var loaded = new AtlasEntry?[sources.Count];
-        Parallel.For(0, sources.Count, i => loaded[i] = LoadOne(sources[i], options.Scale, cache, logger));
+        Parallel.For(0, sources.Count, i => loaded[i] = LoadOne(sources[i], options.Scale, cache, budget, logger));
 
         var entries = new List<AtlasEntry>(sources.Count + 1);
         var failed = new HashSet<string>(StringComparer.Ordinal);
@@ -101,22 +103,22 @@ public sealed class SpriteLibrary
         return Missing;
     }
 
-    private static AtlasEntry? LoadOne(ArtSource source, float scale, RasterCache? cache, Logger logger)
+    private static AtlasEntry? LoadOne(ArtSource source, float scale, RasterCache? cache, PixelBudget budget, Logger logger)
     {
         try
         {
-            var bytes = File.ReadAllBytes(source.Path);
+            var bytes = ContentFiles.ReadBytes(source.Path, source.IsDrawing ? ContentLimits.MaxDrawingBytes : ContentLimits.MaxBitmapBytes);
             var sidecarPath = Path.ChangeExtension(source.Path, null) + SpriteSettingsReader.SidecarSuffix;
-            var sidecar = File.Exists(sidecarPath) ? File.ReadAllBytes(sidecarPath) : null;
+            var sidecar = File.Exists(sidecarPath) ? ContentFiles.ReadBytes(sidecarPath, ContentLimits.MaxSidecarBytes) : null;
             if (!source.IsDrawing)
             {
                 // Bitmaps are drawn at their own resolution, so supersampling does not change their density.
                 var bitmapSettings = SpriteSettingsReader.Read(source.Name, sidecar, null, logger);
-                return new AtlasEntry(source.Name, BitmapDecoder.Decode(bytes, source.Path), bitmapSettings.Pivot, bitmapSettings.PixelsPerUnit);
+                return new AtlasEntry(source.Name, BitmapDecoder.Decode(bytes, source.Path, budget), bitmapSettings.Pivot, bitmapSettings.PixelsPerUnit);
             }
 
             var settings = SpriteSettingsReader.Read(source.Name, sidecar, bytes, logger);
-            var image = cache?.GetOrRasterize(bytes, scale, source.Path) ?? SvgRasterizer.Rasterize(bytes, source.Path, scale);
+            var image = cache?.GetOrRasterize(bytes, scale, source.Path, budget) ?? SvgRasterizer.Rasterize(bytes, source.Path, scale, budget);
 
             // More pixels per unit in step with the supersampling keeps the world size of the drawing.
             return new AtlasEntry(source.Name, image, settings.Pivot, settings.PixelsPerUnit * scale);
@@ -144,8 +146,14 @@ public sealed class SpriteLibrary
         }
 
         // Links are skipped so a bundle cannot point the loader outside its own folder.
-        var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.ReparsePoint };
-        foreach (var path in Directory.EnumerateFiles(root, "*", walk))
+        var links = new List<string>();
+        var files = ContentFiles.Find(root, string.Empty, inSubfolders: true, links);
+        foreach (var link in links)
+        {
+            logger.Error($"art: {link} {ContentFiles.LinkSkipped}");
+        }
+
+        foreach (var path in files)
         {
             var extension = Path.GetExtension(path);
             var isDrawing = extension.Equals(SvgExtension, StringComparison.OrdinalIgnoreCase);

@@ -6,7 +6,8 @@ namespace Plimsy.Engine.Art;
 
 /// <summary>
 /// Draws SVG bytes into premultiplied RGBA. One user unit of the drawing is one pixel at scale 1;
-/// the size comes from the root's width/height, or its viewBox when those are absent.
+/// the size comes from the root's width/height, or its viewBox when those are absent. A drawing is checked
+/// (<see cref="SvgGuard"/>) before the SVG library reads it, and its size before its pixels are made.
 /// </summary>
 public static class SvgRasterizer
 {
@@ -16,7 +17,7 @@ public static class SvgRasterizer
     /// <summary>Larger than any page we upload; a typo like width="30000" fails loudly instead of eating memory.</summary>
     public const int MaxSide = 8192;
 
-    public static Image Rasterize(byte[] svg, string fileName, float scale = 1f)
+    public static Image Rasterize(byte[] svg, string fileName, float scale = 1f, PixelBudget? budget = null)
     {
         ArgumentNullException.ThrowIfNull(svg);
         if (!float.IsFinite(scale) || scale <= 0f)
@@ -24,6 +25,7 @@ public static class SvgRasterizer
             throw new ArgumentOutOfRangeException(nameof(scale), scale, "scale must be a positive number");
         }
 
+        SvgGuard.Check(svg, fileName);
         using var document = new SKSvg();
         SKPicture? picture;
         try
@@ -49,10 +51,13 @@ public static class SvgRasterizer
             throw new MalformedArtException(fileName, $"drawing has no size ({bounds.Width}x{bounds.Height}); give the root a viewBox");
         }
 
+        BitmapDecoder.CheckSize(PixelSize(bounds.Width, 1f), PixelSize(bounds.Height, 1f), fileName, "drawing");
         if (width > MaxSide || height > MaxSide)
         {
             throw new MalformedArtException(fileName, $"drawing is {width}x{height} px, larger than {MaxSide}");
         }
+
+        budget?.Take((long)width * height, fileName);
 
         return Draw(picture, bounds, width, height, scale);
     }

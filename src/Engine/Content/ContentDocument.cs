@@ -12,7 +12,7 @@ public sealed class ContentDocument
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        MaxDepth = 128,
+        MaxDepth = ContentLimits.MaxJsonDepth,
     };
 
     private ContentDocument(string name, string file, JsonDocument? json, ContentProblem? error)
@@ -59,7 +59,7 @@ public sealed class ContentDocument
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(fullPath);
+            text = ContentFiles.ReadText(fullPath, ContentLimits.MaxJsonFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

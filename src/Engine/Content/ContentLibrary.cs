@@ -155,7 +155,7 @@ public sealed class ContentLibrary
 
         try
         {
-            return File.ReadAllText(file);
+            return ContentFiles.ReadText(file, ContentLimits.MaxTextBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -214,36 +214,42 @@ public sealed class ContentLibrary
     }
 
     // Parses, ahead of building, the templates that a tree names, so a background scene load does the file
-    // work off the main thread.
-    private void WarmTemplates(JsonElement element, HashSet<string> seen)
+    // work off the main thread. A work list rather than recursion: a chain of templates may be long.
+    private void WarmTemplates(JsonElement root, HashSet<string> seen)
     {
-        switch (element.ValueKind)
+        var work = new Stack<JsonElement>();
+        work.Push(root);
+        while (work.Count > 0)
         {
-            case JsonValueKind.Object:
-                foreach (var p in element.EnumerateObject())
-                {
-                    if (p.Name is "template" or "base" && p.Value.ValueKind == JsonValueKind.String)
+            var element = work.Pop();
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    foreach (var p in element.EnumerateObject())
                     {
-                        var name = p.Value.GetString()!;
-                        if (seen.Add(name) && GetTemplateDocument(name) is { Error: null } doc)
+                        if (p.Name is "template" or "base" && p.Value.ValueKind == JsonValueKind.String)
                         {
-                            WarmTemplates(doc.Root, seen);
+                            var name = p.Value.GetString()!;
+                            if (seen.Add(name) && GetTemplateDocument(name) is { Error: null } doc)
+                            {
+                                work.Push(doc.Root);
+                            }
+                        }
+                        else
+                        {
+                            work.Push(p.Value);
                         }
                     }
-                    else
+
+                    break;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
                     {
-                        WarmTemplates(p.Value, seen);
+                        work.Push(item);
                     }
-                }
 
-                break;
-            case JsonValueKind.Array:
-                foreach (var item in element.EnumerateArray())
-                {
-                    WarmTemplates(item, seen);
-                }
-
-                break;
+                    break;
+            }
         }
     }
 
@@ -252,12 +258,7 @@ public sealed class ContentLibrary
         IndexFolder(Path.Combine(Root, "Templates"), TemplateSuffix, templateFiles, recursive: true, "template");
         IndexFolder(Path.Combine(Root, "Scenes"), SceneSuffix, sceneFiles, recursive: false, "scene");
         var text = Path.Combine(Root, "Text");
-        if (!Directory.Exists(text))
-        {
-            return;
-        }
-
-        foreach (var file in Directory.EnumerateFiles(text, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var file in FindFiles(text, string.Empty, recursive: true))
         {
             var relative = Path.GetRelativePath(text, file).Replace('\\', '/');
             var dot = relative.LastIndexOf('.');
@@ -269,15 +270,21 @@ public sealed class ContentLibrary
         }
     }
 
-    private void IndexFolder(string folder, string suffix, Dictionary<string, string> into, bool recursive, string kind)
+    private List<string> FindFiles(string folder, string suffix, bool recursive)
     {
-        if (!Directory.Exists(folder))
+        var links = new List<string>();
+        var files = ContentFiles.Find(folder, suffix, recursive, links);
+        foreach (var link in links)
         {
-            return;
+            indexProblems.Add(new ContentProblem(Relative(link), "$", ContentFiles.LinkSkipped));
         }
 
-        var option = recursive ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly;
-        foreach (var file in Directory.EnumerateFiles(folder, "*" + suffix, option).Order(StringComparer.Ordinal))
+        return files;
+    }
+
+    private void IndexFolder(string folder, string suffix, Dictionary<string, string> into, bool recursive, string kind)
+    {
+        foreach (var file in FindFiles(folder, suffix, recursive))
         {
             var fileName = Path.GetFileName(file);
             var name = fileName[..^suffix.Length];

@@ -58,10 +58,17 @@ public static class ContentValidator
         }
 
         var buildList = new List<ContentProblem>();
-        SceneBuildList.Read(library, buildList);
+        var missingScenes = new List<ContentProblem>();
+        SceneBuildList.Read(library, buildList, missingScenes);
         foreach (var p in buildList)
         {
             problems.Add(p);
+        }
+
+        // A listed scene that is not made yet keeps its index and fails only when loaded: worth a line, not a failure.
+        foreach (var p in missingScenes)
+        {
+            log.Warning(p.ToString());
         }
 
         return Finish(problems, log, templates, scenes);

@@ -9,7 +9,10 @@ namespace Plimsy.Engine.Content;
 /// Builds node trees from scene and template JSON. Field values are applied after the whole tree exists, so
 /// references may point anywhere in it, backwards or forwards; a later write to the same field (an
 /// override) replaces an earlier one. Every problem is reported with its file and JSON path, and the rest of
-/// the tree is still built.
+/// the tree is still built. Content can come from a download, so a build is bounded before it recurses or
+/// allocates: templates nest at most <see cref="ContentLimits.MaxTemplateDepth"/> deep, nodes at most
+/// <see cref="ContentLimits.MaxNodeDepth"/>, and one build makes at most <see cref="ContentLimits.MaxNodesPerBuild"/>
+/// nodes (templates placing each other twice a level double with every level).
 /// </summary>
 internal sealed class NodeBuilder
 {
@@ -20,6 +23,9 @@ internal sealed class NodeBuilder
     private readonly Dictionary<(object Target, ContentMember Member), int> pendingSlots = [];
     private readonly List<(IContentChecked Behaviour, string File, string Path)> checks = [];
     private readonly List<string> templateStack = [];
+    private int nodesBuilt;
+    private int nodeDepth;
+    private bool overBudget;
 
     public NodeBuilder(ContentLibrary library, ProblemSink problems)
     {
@@ -27,6 +33,9 @@ internal sealed class NodeBuilder
         this.problems = problems;
         reader = new ValueReader(library, problems);
     }
+
+    /// <summary>A generated file's note of the script that wrote it; read by people, skipped by the build.</summary>
+    public const string GeneratedByKey = "generatedBy";
 
     private enum Mode
     {
@@ -61,6 +70,13 @@ internal sealed class NodeBuilder
             return null;
         }
 
+        if (templateStack.Count >= ContentLimits.MaxTemplateDepth)
+        {
+            var chain = string.Join(" -> ", templateStack.Take(3).Append("...").Concat(templateStack.TakeLast(2)).Append(name));
+            problems.Add(file, path, $"templates nest deeper than {ContentLimits.MaxTemplateDepth} ({chain}); '{name}' is left out");
+            return null;
+        }
+
         templateStack.Add(name);
         try
         {
@@ -79,7 +95,12 @@ internal sealed class NodeBuilder
                 }
             }
 
-            node ??= new Node();
+            node ??= NewNode(doc.File, "$");
+            if (node == null)
+            {
+                return null;
+            }
+
             node.Name = name;
             ApplyNode(node, nodeJson, BuildScope.ForTemplate(node), doc.File, "$", derived ? Mode.DerivedRoot : Mode.TemplateRoot);
             return node;
@@ -103,6 +124,12 @@ internal sealed class NodeBuilder
         var scope = BuildScope.ForScene(roots);
         foreach (var p in doc.Root.EnumerateObject())
         {
+            if (p.Name == GeneratedByKey)
+            {
+                CheckGeneratedBy(p.Value, doc.File, JsonPaths.Key("$", p.Name));
+                continue;
+            }
+
             if (p.Name != "roots")
             {
                 problems.Add(doc.File, JsonPaths.Key("$", p.Name), $"unknown key '{p.Name}' in a scene (a scene holds \"roots\")");
@@ -171,8 +198,12 @@ internal sealed class NodeBuilder
 
         if (!nodeJson.TryGetProperty("template", out var template))
         {
-            var node = new Node();
-            ApplyNode(node, nodeJson, scope, file, path, Mode.Plain);
+            var node = NewNode(file, path);
+            if (node != null)
+            {
+                ApplyNode(node, nodeJson, scope, file, path, Mode.Plain);
+            }
+
             return node;
         }
 
@@ -241,6 +272,9 @@ internal sealed class NodeBuilder
                 case "template" when mode == Mode.Placement:
                 case "base" when mode == Mode.DerivedRoot:
                     break;
+                case GeneratedByKey when mode is Mode.TemplateRoot or Mode.DerivedRoot:
+                    CheckGeneratedBy(v, file, at);
+                    break;
                 case "overrides" when mode is Mode.Placement or Mode.DerivedRoot:
                     overrides = v;
                     break;
@@ -261,6 +295,14 @@ internal sealed class NodeBuilder
         if (overrides is { } o)
         {
             ApplyOverrides(node, o, scope, file, JsonPaths.Key(path, "overrides"));
+        }
+    }
+
+    private void CheckGeneratedBy(JsonElement v, string file, string at)
+    {
+        if (v.ValueKind != JsonValueKind.String)
+        {
+            problems.Add(file, at, ValueReader.Expected("the path of the generator that wrote the file", v));
         }
     }
 
@@ -316,8 +358,13 @@ internal sealed class NodeBuilder
     {
         if (v.ValueKind == JsonValueKind.Number)
         {
+            if (ValueReader.ReadNumber(v, out var s) is { } badNumber)
+            {
+                problems.Add(file, at, badNumber);
+                return;
+            }
+
             // A plain number scales the picture, not the depths of the children below it.
-            var s = v.GetSingle();
             node.LocalScale = new Vector3(s, s, 1f);
             return;
         }
@@ -339,12 +386,44 @@ internal sealed class NodeBuilder
             return;
         }
 
-        var i = 0;
-        foreach (var item in v.EnumerateArray())
+        if (nodeDepth >= ContentLimits.MaxNodeDepth)
         {
-            var child = BuildNode(item, scope, file, JsonPaths.Index(at, i++));
-            child?.SetParent(node, worldPositionStays: false);
+            problems.Add(file, at, $"nodes nest deeper than {ContentLimits.MaxNodeDepth}, counting the templates they place; these children are left out");
+            return;
         }
+
+        nodeDepth++;
+        try
+        {
+            var i = 0;
+            foreach (var item in v.EnumerateArray())
+            {
+                var child = BuildNode(item, scope, file, JsonPaths.Index(at, i++));
+                child?.SetParent(node, worldPositionStays: false);
+            }
+        }
+        finally
+        {
+            nodeDepth--;
+        }
+    }
+
+    // Every node of a build is made here, so the budget holds whatever the templates do.
+    private Node? NewNode(string file, string path)
+    {
+        if (nodesBuilt >= ContentLimits.MaxNodesPerBuild)
+        {
+            if (!overBudget)
+            {
+                overBudget = true;
+                problems.Add(file, path, $"this build makes more than {ContentLimits.MaxNodesPerBuild} nodes; the rest is left out");
+            }
+
+            return null;
+        }
+
+        nodesBuilt++;
+        return new Node();
     }
 
     private void AddBehaviours(Node node, JsonElement v, BuildScope scope, string file, string at)

@@ -13,18 +13,14 @@ public sealed class TypeRegistry
 
     public IReadOnlyCollection<string> Names => byName.Keys;
 
-    /// <summary>Allows content to add <typeparamref name="T"/> under <paramref name="name"/>.</summary>
+    /// <summary>Allows content to add <typeparamref name="T"/> under <paramref name="name"/>; a name is registered once.</summary>
     public void Register<T>(string name)
         where T : Behaviour, new()
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        // A repeat is a slip in a registration list (two lists claiming one type), never something to merge.
         if (byName.TryGetValue(name, out var existing))
         {
-            if (existing.Type == typeof(T))
-            {
-                return;
-            }
-
             throw new ArgumentException($"type name '{name}' is already registered for {existing.Type.FullName}", nameof(name));
         }
 

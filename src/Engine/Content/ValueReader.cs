@@ -37,7 +37,8 @@ internal sealed class ValueReader(ContentLibrary library, ProblemSink problems)
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
         {
-            return !type.IsValueType || underlying != null ? null : $"null is not a {Describe(type)}";
+            // Only references may be empty: a null string, list or data object would reach code that never expects one.
+            return underlying != null || IsReference(type) ? null : $"null is not a {Describe(type)}";
         }
 
         type = underlying ?? type;
@@ -176,14 +177,14 @@ internal sealed class ValueReader(ContentLibrary library, ProblemSink problems)
             return Expected("a number", e);
         }
 
-        if (type == typeof(float))
+        if (type == typeof(float) || type == typeof(double))
         {
-            return Set(ref value, e.GetSingle());
-        }
+            if (ReadNumber(e, out var number) is { } bad)
+            {
+                return bad;
+            }
 
-        if (type == typeof(double))
-        {
-            return Set(ref value, e.GetDouble());
+            return type == typeof(float) ? Set(ref value, number) : Set(ref value, (double)number);
         }
 
         if (!e.TryGetInt64(out var whole))
@@ -199,6 +200,28 @@ internal sealed class ValueReader(ContentLibrary library, ProblemSink problems)
         {
             return $"{whole} is out of range for {Describe(type)}";
         }
+    }
+
+    /// <summary>
+    /// A number a node or a behaviour can live with: finite and within <see cref="ContentLimits.MaxMagnitude"/>,
+    /// so no position, scale or size turns into an infinity or a value nothing can be drawn or moved at.
+    /// </summary>
+    internal static string? ReadNumber(JsonElement e, out float number)
+    {
+        number = 0f;
+        if (e.ValueKind != JsonValueKind.Number)
+        {
+            return Expected("a number", e);
+        }
+
+        var d = e.GetDouble();
+        if (!double.IsFinite(d) || Math.Abs(d) > ContentLimits.MaxMagnitude)
+        {
+            return $"the number {Shorten(e.GetRawText())} is out of range; numbers here lie within ±{ContentLimits.MaxMagnitude:0}";
+        }
+
+        number = (float)d;
+        return null;
     }
 
     /// <summary>[x, y] or [x, y, z]; a missing z is 0.</summary>
@@ -220,7 +243,10 @@ internal sealed class ValueReader(ContentLibrary library, ProblemSink problems)
                 return Expected($"a vector {shape} of numbers", e);
             }
 
-            c[i++] = item.GetSingle();
+            if (ReadNumber(item, out c[i++]) is { } bad)
+            {
+                return bad;
+            }
         }
 
         v = new Vector3(c[0], c[1], c[2]);
@@ -233,12 +259,22 @@ internal sealed class ValueReader(ContentLibrary library, ProblemSink problems)
         q = Quaternion.Identity;
         if (e.ValueKind == JsonValueKind.Number)
         {
-            q = MathUtil.RotationZ(e.GetSingle());
+            if (ReadNumber(e, out var degrees) is { } bad)
+            {
+                return bad;
+            }
+
+            q = MathUtil.RotationZ(degrees);
             return null;
         }
 
-        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 3 && ReadVector(e, 3, 3, out var euler) == null)
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 3)
         {
+            if (ReadVector(e, 3, 3, out var euler) is { } bad)
+            {
+                return bad;
+            }
+
             q = MathUtil.FromEulerDegrees(euler);
             return null;
         }
@@ -360,6 +396,10 @@ internal sealed class ValueReader(ContentLibrary library, ProblemSink problems)
 
     private string? ReadTemplate(string name, ref object? value) =>
         library.HasTemplate(name) ? Set(ref value, new TemplateReference(name, library)) : $"template '{name}' does not exist";
+
+    private static bool IsReference(Type t) =>
+        t == typeof(Node) || t == typeof(Sprite) || t == typeof(AudioClip) || t == typeof(TemplateReference)
+        || typeof(Behaviour).IsAssignableFrom(t) || (t.IsInterface && !IsCollection(t));
 
     private static bool IsCollection(Type t) => t.IsGenericType && typeof(IEnumerable).IsAssignableFrom(t);
 

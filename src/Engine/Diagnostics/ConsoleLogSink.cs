@@ -12,11 +12,26 @@ public sealed class ConsoleLogSink : ILogSink
         };
         if (entry.Level == LogLevel.Debug)
         {
-            Console.Out.WriteLine(text);
+            TryWrite(Console.Out, text);
         }
         else
         {
-            Console.Error.WriteLine(text);
+            TryWriteError(text);
+        }
+    }
+
+    /// <summary>A line to standard error that is dropped, not thrown, when the console is closed or full.</summary>
+    internal static void TryWriteError(string text) => TryWrite(Console.Error, text);
+
+    private static void TryWrite(TextWriter console, string text)
+    {
+        try
+        {
+            console.WriteLine(text);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Output redirected to a full disk or a closed pipe: there is nowhere left to say so.
         }
     }
 }

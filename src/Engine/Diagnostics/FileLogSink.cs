@@ -1,12 +1,18 @@
 namespace Plimsy.Engine.Diagnostics;
 
-/// <summary>Appends lines to a log file; a file that cannot be opened turns the sink silent.</summary>
+/// <summary>
+/// Appends lines to a log file. A file that cannot be opened, or that stops taking lines (a full disk, a
+/// pulled drive), turns the sink silent with one line to the console: logging never takes the game down.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? writer;
+    private readonly Lock gate = new();
+    private readonly string name;
+    private StreamWriter? writer;
 
     public FileLogSink(string path)
     {
+        name = path;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -18,7 +24,71 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(in LogEntry entry) => writer?.WriteLine($"[{entry.Level}] {entry.Message}");
+    /// <summary>Writes to a stream the sink then owns; <paramref name="name"/> is what the console line calls it.</summary>
+    public FileLogSink(Stream stream, string name)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        this.name = name;
+        writer = new StreamWriter(stream) { AutoFlush = true };
+    }
 
-    public void Dispose() => writer?.Dispose();
+    /// <summary>False once the file has refused a line; nothing more is written to it.</summary>
+    public bool IsWriting
+    {
+        get
+        {
+            lock (gate)
+            {
+                return writer != null;
+            }
+        }
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        lock (gate)
+        {
+            if (writer == null)
+            {
+                return;
+            }
+
+            try
+            {
+                writer.WriteLine($"[{entry.Level}] {entry.Message}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            {
+                Stop(e);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            Close();
+        }
+    }
+
+    private void Stop(Exception e)
+    {
+        Close();
+        ConsoleLogSink.TryWriteError($"warning: the log file {name} stopped taking lines ({e.Message}); the rest of this run's log goes to the console only");
+    }
+
+    private void Close()
+    {
+        var closing = writer;
+        writer = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            // The buffered tail cannot reach a full disk either; the file keeps what it had.
+        }
+    }
 }

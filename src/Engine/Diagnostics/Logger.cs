@@ -2,7 +2,8 @@ namespace Plimsy.Engine.Diagnostics;
 
 /// <summary>
 /// Debug, warning and error lines, fanned out to every sink (console, log file, a test's memory sink).
-/// Thread-safe: web and ads callbacks log from other threads.
+/// Thread-safe: web and ads callbacks log from other threads. A sink that throws is taken out with one line
+/// to the console, so a log line can never break the code that wrote it.
 /// </summary>
 public sealed class Logger
 {
@@ -39,9 +40,17 @@ public sealed class Logger
         var entry = new LogEntry(level, message);
         lock (gate)
         {
-            foreach (var sink in sinks)
+            for (var i = 0; i < sinks.Count; i++)
             {
-                sink.Write(entry);
+                try
+                {
+                    sinks[i].Write(entry);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    ConsoleLogSink.TryWriteError($"warning: log sink {sinks[i].GetType().Name} failed ({e.Message}); it gets no more lines");
+                    sinks.RemoveAt(i--);
+                }
             }
         }
     }

@@ -3,11 +3,16 @@ using System.Numerics;
 namespace Plimsy.Engine.Physics;
 
 /// <summary>
-/// A bounding-volume tree of fat boxes: each proxy is stored with its bounds grown by <see cref="Margin"/>,
-/// so small moves leave the tree alone. Inserts pick the sibling that grows the tree's perimeter least;
-/// every insert and remove rebalances the path to the root with rotations, which keeps the height near
-/// log2 of the count. Nodes live in one array (proxy ids are indices into it) and queries walk it with a
-/// stack on the call stack, so a query allocates nothing and may run inside another's visitor.
+/// A bounding-volume tree of fat boxes: each proxy is stored with its bounds grown by <see cref="Margin"/>
+/// (and a little further in the direction it last moved), so small moves leave the tree alone.
+/// <para>The tree is shaped for queries by the surface-area rule: a query pays for every node whose box it
+/// touches, so a good tree keeps the sum of its inner boxes' perimeters small. An insert walks one path down,
+/// choosing the sibling that adds the least perimeter to the tree and stopping as soon as no deeper choice can
+/// beat the best one seen; on the way back up each node tries the four grandchild swaps and keeps the one that
+/// shrinks its children most. Both steps cost a walk of the height, so building and moving stay cheap.</para>
+/// <para>Nodes live in one array of 32-byte records holding only what a query reads (proxy ids are indices
+/// into it); the items sit in a parallel array. Queries walk it with a stack on the call stack, so a query
+/// allocates nothing and may run inside another's visitor.</para>
 /// </summary>
 public sealed class DynamicAabbTree<T>
 {
@@ -15,13 +20,18 @@ public sealed class DynamicAabbTree<T>
     private const int StackSize = 64;
 
     private TreeNode[] nodes;
+    private T[] items;
+    private Bounds2[] tight;
     private int root = None;
     private int free;
 
     public DynamicAabbTree(float margin = 0.1f, int capacity = 16)
     {
         Margin = margin;
-        nodes = new TreeNode[Math.Max(capacity, 2)];
+        var size = Math.Max(capacity, 2);
+        nodes = new TreeNode[size];
+        items = new T[size];
+        tight = new Bounds2[size];
         free = None;
         LinkFree(0);
     }
@@ -36,15 +46,14 @@ public sealed class DynamicAabbTree<T>
 
     public Bounds2 GetFatBounds(int proxy) => nodes[proxy].Box;
 
-    public T GetItem(int proxy) => nodes[proxy].Item;
+    public T GetItem(int proxy) => items[proxy];
 
     public int CreateProxy(Bounds2 bounds, T item)
     {
         var id = Allocate();
-        ref var n = ref nodes[id];
-        n.Box = bounds.Expanded(Margin);
-        n.Item = item;
-        n.Height = 0;
+        nodes[id].Box = bounds.Expanded(Margin);
+        items[id] = item;
+        tight[id] = bounds;
         InsertLeaf(id);
         Count++;
         return id;
@@ -66,11 +75,16 @@ public sealed class DynamicAabbTree<T>
         var fat = nodes[proxy].Box;
         if (fat.Contains(bounds) && bounds.Expanded(4f * Margin).Contains(fat))
         {
+            tight[proxy] = bounds;
             return false;
         }
 
+        // Reach ahead along the motion, up to twice the margin, so a steady drag leaves the box less often.
+        var lead = Vector2.Clamp(2f * (bounds.Center - tight[proxy].Center), new Vector2(-2f * Margin), new Vector2(2f * Margin));
+        var grown = bounds.Expanded(Margin);
         RemoveLeaf(proxy);
-        nodes[proxy].Box = bounds.Expanded(Margin);
+        nodes[proxy].Box = new Bounds2(grown.Min + Vector2.Min(lead, Vector2.Zero), grown.Max + Vector2.Max(lead, Vector2.Zero));
+        tight[proxy] = bounds;
         InsertLeaf(proxy);
         return true;
     }
@@ -79,11 +93,12 @@ public sealed class DynamicAabbTree<T>
     public void Query<TVisitor>(Bounds2 box, ref TVisitor visitor)
         where TVisitor : ITreeVisitor, allows ref struct
     {
-        if (root == None)
+        if (root == None || !nodes[root].Box.Overlaps(box))
         {
             return;
         }
 
+        // Children are tested before they are pushed, so the stack only ever holds nodes the box touches.
         Span<int> stack = stackalloc int[StackSize];
         var count = 0;
         stack[count++] = root;
@@ -91,12 +106,7 @@ public sealed class DynamicAabbTree<T>
         {
             var id = stack[--count];
             ref var n = ref nodes[id];
-            if (!n.Box.Overlaps(box))
-            {
-                continue;
-            }
-
-            if (n.Height == 0)
+            if (n.Child1 == None)
             {
                 if (!visitor.Visit(id))
                 {
@@ -111,8 +121,15 @@ public sealed class DynamicAabbTree<T>
                 stack = Grow(stack);
             }
 
-            stack[count++] = n.Child2;
-            stack[count++] = n.Child1;
+            if (nodes[n.Child2].Box.Overlaps(box))
+            {
+                stack[count++] = n.Child2;
+            }
+
+            if (nodes[n.Child1].Box.Overlaps(box))
+            {
+                stack[count++] = n.Child1;
+            }
         }
     }
 
@@ -124,7 +141,8 @@ public sealed class DynamicAabbTree<T>
     public void RayCast<TVisitor>(Vector2 origin, Vector2 direction, float maxDistance, ref TVisitor visitor)
         where TVisitor : ITreeVisitor, allows ref struct
     {
-        if (root == None)
+        var ray = new Ray(origin, direction, maxDistance);
+        if (root == None || !ray.Meets(nodes[root].Box))
         {
             return;
         }
@@ -136,12 +154,7 @@ public sealed class DynamicAabbTree<T>
         {
             var id = stack[--count];
             ref var n = ref nodes[id];
-            if (!RayMeets(n.Box, origin, direction, maxDistance))
-            {
-                continue;
-            }
-
-            if (n.Height == 0)
+            if (n.Child1 == None)
             {
                 if (!visitor.Visit(id))
                 {
@@ -156,8 +169,15 @@ public sealed class DynamicAabbTree<T>
                 stack = Grow(stack);
             }
 
-            stack[count++] = n.Child2;
-            stack[count++] = n.Child1;
+            if (ray.Meets(nodes[n.Child2].Box))
+            {
+                stack[count++] = n.Child2;
+            }
+
+            if (ray.Meets(nodes[n.Child1].Box))
+            {
+                stack[count++] = n.Child1;
+            }
         }
     }
 
@@ -181,11 +201,36 @@ public sealed class DynamicAabbTree<T>
         }
     }
 
+    /// <summary>The sum of the inner nodes' perimeters, the cost the insert rule keeps small; for tests.</summary>
+    internal float InnerPerimeter()
+    {
+        var sum = 0f;
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            if (nodes[i].Height > 0)
+            {
+                sum += nodes[i].Box.Perimeter;
+            }
+        }
+
+        return sum;
+    }
+
     private int ValidateNode(int id)
     {
         ref var n = ref nodes[id];
         if (n.Height == 0)
         {
+            if (n.Child1 != None || n.Child2 != None)
+            {
+                throw new InvalidOperationException($"leaf {id} has children");
+            }
+
+            if (!n.Box.Contains(tight[id]))
+            {
+                throw new InvalidOperationException($"leaf {id} does not enclose its real bounds");
+            }
+
             return 1;
         }
 
@@ -211,38 +256,10 @@ public sealed class DynamicAabbTree<T>
 
     private static Span<int> Grow(Span<int> stack)
     {
-        // Only a tree far deeper than rebalancing allows gets here.
+        // Only a tree far deeper than the rotations allow gets here.
         var bigger = new int[stack.Length * 2];
         stack.CopyTo(bigger);
         return bigger;
-    }
-
-    private static bool RayMeets(in Bounds2 box, Vector2 origin, Vector2 direction, float maxDistance)
-    {
-        var tMin = 0f;
-        var tMax = maxDistance;
-        return Slab(origin.X, direction.X, box.Min.X, box.Max.X, ref tMin, ref tMax)
-            && Slab(origin.Y, direction.Y, box.Min.Y, box.Max.Y, ref tMin, ref tMax);
-    }
-
-    private static bool Slab(float origin, float direction, float min, float max, ref float tMin, ref float tMax)
-    {
-        if (direction == 0f)
-        {
-            return origin >= min && origin <= max;
-        }
-
-        var inverse = 1f / direction;
-        var t1 = (min - origin) * inverse;
-        var t2 = (max - origin) * inverse;
-        if (t1 > t2)
-        {
-            (t1, t2) = (t2, t1);
-        }
-
-        tMin = MathF.Max(tMin, t1);
-        tMax = MathF.Min(tMax, t2);
-        return tMin <= tMax;
     }
 
     private void InsertLeaf(int leaf)
@@ -254,32 +271,12 @@ public sealed class DynamicAabbTree<T>
             return;
         }
 
-        // Walk down towards the cheapest sibling: the cost of a node is the perimeter it would gain.
         var leafBox = nodes[leaf].Box;
-        var index = root;
-        while (nodes[index].Height > 0)
-        {
-            ref var n = ref nodes[index];
-            var perimeter = n.Box.Perimeter;
-            var combined = n.Box.Union(leafBox).Perimeter;
-            var here = 2f * combined;
-            var inherited = 2f * (combined - perimeter);
-            var cost1 = DescendCost(n.Child1, leafBox) + inherited;
-            var cost2 = DescendCost(n.Child2, leafBox) + inherited;
-            if (here < cost1 && here < cost2)
-            {
-                break;
-            }
-
-            index = cost1 < cost2 ? n.Child1 : n.Child2;
-        }
-
-        var sibling = index;
+        var sibling = FindBestSibling(leafBox);
         var oldParent = nodes[sibling].Parent;
         var newParent = Allocate();
         ref var p = ref nodes[newParent];
         p.Parent = oldParent;
-        p.Item = default!;
         p.Box = leafBox.Union(nodes[sibling].Box);
         p.Height = nodes[sibling].Height + 1;
         p.Child1 = sibling;
@@ -303,14 +300,94 @@ public sealed class DynamicAabbTree<T>
 
         nodes[sibling].Parent = newParent;
         nodes[leaf].Parent = newParent;
-        Refit(nodes[leaf].Parent);
+        Refit(newParent);
     }
 
-    private float DescendCost(int child, Bounds2 leafBox)
+    /// <summary>
+    /// The node whose new parent the leaf should become, by the perimeter the choice adds to the tree: the new
+    /// parent's own perimeter plus what every ancestor grows by. One path is walked, towards the child with the
+    /// lower bound on what a choice below it could cost, until neither child can beat the best choice seen.
+    /// </summary>
+    private int FindBestSibling(Bounds2 leafBox)
     {
-        ref var c = ref nodes[child];
-        var grown = c.Box.Union(leafBox).Perimeter;
-        return c.Height == 0 ? grown : grown - c.Box.Perimeter;
+        var leafPerimeter = leafBox.Perimeter;
+        var index = root;
+        var direct = nodes[index].Box.Union(leafBox).Perimeter;
+        var inherited = 0f;
+        var best = index;
+        var bestCost = direct;
+        while (nodes[index].Child1 != None)
+        {
+            ref var n = ref nodes[index];
+            var here = direct + inherited;
+            if (here < bestCost)
+            {
+                best = index;
+                bestCost = here;
+            }
+
+            // Choosing anything below this node grows it.
+            inherited += direct - n.Box.Perimeter;
+
+            ref var c1 = ref nodes[n.Child1];
+            var direct1 = c1.Box.Union(leafBox).Perimeter;
+            var lower1 = float.PositiveInfinity;
+            if (c1.Child1 == None)
+            {
+                var cost1 = direct1 + inherited;
+                if (cost1 < bestCost)
+                {
+                    best = n.Child1;
+                    bestCost = cost1;
+                }
+            }
+            else
+            {
+                // Below the child: it grows, and the new parent is at least as big as the leaf.
+                lower1 = inherited + direct1 - c1.Box.Perimeter + leafPerimeter;
+            }
+
+            ref var c2 = ref nodes[n.Child2];
+            var direct2 = c2.Box.Union(leafBox).Perimeter;
+            var lower2 = float.PositiveInfinity;
+            if (c2.Child1 == None)
+            {
+                var cost2 = direct2 + inherited;
+                if (cost2 < bestCost)
+                {
+                    best = n.Child2;
+                    bestCost = cost2;
+                }
+            }
+            else
+            {
+                lower2 = inherited + direct2 - c2.Box.Perimeter + leafPerimeter;
+            }
+
+            if (bestCost <= lower1 && bestCost <= lower2)
+            {
+                break;
+            }
+
+            if (lower1 < lower2 || (lower1 == lower2 && CloserToFirst(leafBox, c1.Box, c2.Box)))
+            {
+                index = n.Child1;
+                direct = direct1;
+            }
+            else
+            {
+                index = n.Child2;
+                direct = direct2;
+            }
+        }
+
+        return best;
+    }
+
+    private static bool CloserToFirst(in Bounds2 box, in Bounds2 first, in Bounds2 second)
+    {
+        var c = box.Center;
+        return Vector2.DistanceSquared(c, first.Center) <= Vector2.DistanceSquared(c, second.Center);
     }
 
     private void RemoveLeaf(int leaf)
@@ -348,99 +425,122 @@ public sealed class DynamicAabbTree<T>
         }
     }
 
-    /// <summary>Rebalances and refits every node from <paramref name="index"/> up to the root.</summary>
+    /// <summary>Refits every node from <paramref name="index"/> up to the root, improving each with a rotation.</summary>
     private void Refit(int index)
     {
         while (index != None)
         {
-            index = Balance(index);
             ref var n = ref nodes[index];
             ref var a = ref nodes[n.Child1];
             ref var b = ref nodes[n.Child2];
-            n.Height = 1 + Math.Max(a.Height, b.Height);
             n.Box = a.Box.Union(b.Box);
+            n.Height = 1 + Math.Max(a.Height, b.Height);
+            Rotate(index);
             index = n.Parent;
         }
     }
 
-    /// <summary>Rotates the taller grandchild up when one side of <paramref name="ia"/> is two levels deeper.</summary>
-    private int Balance(int ia)
+    /// <summary>
+    /// Swaps one child of <paramref name="ia"/> with a grandchild on the other side when that shrinks the
+    /// perimeter of the node the grandchild leaves. The node's own box stays the same; only the boxes and
+    /// heights below it change. Of the four swaps the one that saves most wins.
+    /// </summary>
+    private void Rotate(int ia)
     {
         ref var a = ref nodes[ia];
-        if (a.Height < 2)
-        {
-            return ia;
-        }
-
         var ib = a.Child1;
         var ic = a.Child2;
-        var balance = nodes[ic].Height - nodes[ib].Height;
-        if (balance > 1)
+        ref var b = ref nodes[ib];
+        ref var c = ref nodes[ic];
+        var bestSaving = 0f;
+        var choice = Swap.None;
+
+        if (c.Child1 != None)
         {
-            RotateUp(ia, ic, ib, aKeepsFirst: true);
-            return ic;
+            var perimeterC = c.Box.Perimeter;
+            var bf = b.Box.Union(nodes[c.Child2].Box).Perimeter;
+            if (perimeterC - bf > bestSaving)
+            {
+                bestSaving = perimeterC - bf;
+                choice = Swap.BWithF;
+            }
+
+            var bg = b.Box.Union(nodes[c.Child1].Box).Perimeter;
+            if (perimeterC - bg > bestSaving)
+            {
+                bestSaving = perimeterC - bg;
+                choice = Swap.BWithG;
+            }
         }
 
-        if (balance < -1)
+        if (b.Child1 != None)
         {
-            RotateUp(ia, ib, ic, aKeepsFirst: false);
-            return ib;
+            var perimeterB = b.Box.Perimeter;
+            var cd = c.Box.Union(nodes[b.Child2].Box).Perimeter;
+            if (perimeterB - cd > bestSaving)
+            {
+                bestSaving = perimeterB - cd;
+                choice = Swap.CWithD;
+            }
+
+            var ce = c.Box.Union(nodes[b.Child1].Box).Perimeter;
+            if (perimeterB - ce > bestSaving)
+            {
+                choice = Swap.CWithE;
+            }
         }
 
-        return ia;
+        switch (choice)
+        {
+            case Swap.BWithF:
+                Exchange(ia, ib, ic, first: true);
+                break;
+            case Swap.BWithG:
+                Exchange(ia, ib, ic, first: false);
+                break;
+            case Swap.CWithD:
+                Exchange(ia, ic, ib, first: true);
+                break;
+            case Swap.CWithE:
+                Exchange(ia, ic, ib, first: false);
+                break;
+        }
     }
 
     /// <summary>
-    /// Lifts <paramref name="iu"/> (a child of <paramref name="ia"/>) into a's place. a becomes u's child and
-    /// takes u's shorter child in u's old slot; u keeps its taller child. <paramref name="iKeep"/> is a's other child.
+    /// Puts <paramref name="iOut"/> (a child of <paramref name="ia"/>) in place of one child of
+    /// <paramref name="iIn"/> (its sibling), and that grandchild in iOut's old slot.
     /// </summary>
-    private void RotateUp(int ia, int iu, int iKeep, bool aKeepsFirst)
+    private void Exchange(int ia, int iOut, int iIn, bool first)
     {
         ref var a = ref nodes[ia];
-        ref var u = ref nodes[iu];
-        var i1 = u.Child1;
-        var i2 = u.Child2;
-
-        u.Child1 = ia;
-        u.Parent = a.Parent;
-        a.Parent = iu;
-        if (u.Parent != None)
+        ref var inner = ref nodes[iIn];
+        var ig = first ? inner.Child1 : inner.Child2;
+        if (first)
         {
-            ref var up = ref nodes[u.Parent];
-            if (up.Child1 == ia)
-            {
-                up.Child1 = iu;
-            }
-            else
-            {
-                up.Child2 = iu;
-            }
+            inner.Child1 = iOut;
         }
         else
         {
-            root = iu;
+            inner.Child2 = iOut;
         }
 
-        var tall = nodes[i1].Height > nodes[i2].Height ? i1 : i2;
-        var shortOne = tall == i1 ? i2 : i1;
-        u.Child2 = tall;
-        if (aKeepsFirst)
+        if (a.Child1 == iOut)
         {
-            a.Child2 = shortOne;
+            a.Child1 = ig;
         }
         else
         {
-            a.Child1 = shortOne;
+            a.Child2 = ig;
         }
 
-        nodes[shortOne].Parent = ia;
-        ref var keep = ref nodes[iKeep];
-        ref var s = ref nodes[shortOne];
-        a.Box = keep.Box.Union(s.Box);
-        a.Height = 1 + Math.Max(keep.Height, s.Height);
-        ref var t = ref nodes[tall];
-        u.Box = a.Box.Union(t.Box);
-        u.Height = 1 + Math.Max(a.Height, t.Height);
+        nodes[iOut].Parent = iIn;
+        nodes[ig].Parent = ia;
+        ref var x = ref nodes[inner.Child1];
+        ref var y = ref nodes[inner.Child2];
+        inner.Box = x.Box.Union(y.Box);
+        inner.Height = 1 + Math.Max(x.Height, y.Height);
+        a.Height = 1 + Math.Max(nodes[a.Child1].Height, nodes[a.Child2].Height);
     }
 
     private int Allocate()
@@ -449,12 +549,14 @@ public sealed class DynamicAabbTree<T>
         {
             var old = nodes.Length;
             Array.Resize(ref nodes, old * 2);
+            Array.Resize(ref items, old * 2);
+            Array.Resize(ref tight, old * 2);
             LinkFree(old);
         }
 
         var id = free;
-        free = nodes[id].Parent;
         ref var n = ref nodes[id];
+        free = n.Parent;
         n.Parent = None;
         n.Child1 = None;
         n.Child2 = None;
@@ -465,8 +567,10 @@ public sealed class DynamicAabbTree<T>
     private void Release(int id)
     {
         ref var n = ref nodes[id];
-        n.Item = default!;
+        items[id] = default!;
         n.Height = -1;
+        n.Child1 = None;
+        n.Child2 = None;
         n.Parent = free;
         free = id;
     }
@@ -481,14 +585,71 @@ public sealed class DynamicAabbTree<T>
         }
     }
 
-    /// <summary>A leaf (height 0) holds a proxy; an inner node has two children. Free nodes chain through Parent.</summary>
+    private enum Swap
+    {
+        None,
+        BWithF,
+        BWithG,
+        CWithD,
+        CWithE,
+    }
+
+    /// <summary>
+    /// A leaf (height 0, no children) holds a proxy; an inner node has two children. Free nodes chain through
+    /// Parent. Kept to the 32 bytes a query reads, two to a cache line.
+    /// </summary>
     private struct TreeNode
     {
         public Bounds2 Box;
-        public T Item;
-        public int Parent;
         public int Child1;
         public int Child2;
+        public int Parent;
         public int Height;
+    }
+
+    /// <summary>A ray's slab test with the reciprocal direction worked out once per query.</summary>
+    private readonly struct Ray
+    {
+        private readonly Vector2 origin;
+        private readonly Vector2 inverse;
+        private readonly float maxDistance;
+        private readonly bool alongX;
+        private readonly bool alongY;
+
+        public Ray(Vector2 origin, Vector2 direction, float maxDistance)
+        {
+            this.origin = origin;
+            this.maxDistance = maxDistance;
+            alongX = direction.X != 0f;
+            alongY = direction.Y != 0f;
+            inverse = new Vector2(alongX ? 1f / direction.X : 0f, alongY ? 1f / direction.Y : 0f);
+        }
+
+        public bool Meets(in Bounds2 box)
+        {
+            var tMin = 0f;
+            var tMax = maxDistance;
+            return Slab(alongX, origin.X, inverse.X, box.Min.X, box.Max.X, ref tMin, ref tMax)
+                && Slab(alongY, origin.Y, inverse.Y, box.Min.Y, box.Max.Y, ref tMin, ref tMax);
+        }
+
+        private static bool Slab(bool moving, float origin, float inverse, float min, float max, ref float tMin, ref float tMax)
+        {
+            if (!moving)
+            {
+                return origin >= min && origin <= max;
+            }
+
+            var t1 = (min - origin) * inverse;
+            var t2 = (max - origin) * inverse;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            return tMin <= tMax;
+        }
     }
 }

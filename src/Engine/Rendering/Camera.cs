@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
 
 namespace Plimsy.Engine.Rendering;
@@ -8,7 +9,7 @@ namespace Plimsy.Engine.Rendering;
 /// below its centre; the width follows the screen's aspect, so a wider window shows more of the room.
 /// Screen points are pixels from the bottom-left; viewport points run 0 to 1 across the view.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IContentChecked
 {
     public float OrthographicSize { get; set; } = 5f;
 
@@ -27,6 +28,15 @@ public sealed class Camera : Behaviour
         {
             var s = Node.Engine?.Screen;
             return s == null ? new Vector2(1280, 720) : new Vector2(s.Width, s.Height);
+        }
+    }
+
+    /// <summary>A camera that shows nothing would divide every screen point by zero.</summary>
+    public IEnumerable<string> CheckContent()
+    {
+        if (!(OrthographicSize > 0f))
+        {
+            yield return $"orthographicSize is {OrthographicSize}; a camera must show more than nothing (above 0)";
         }
     }
 

@@ -1,26 +1,24 @@
 namespace Plimsy.Engine.Rendering;
 
 /// <summary>
-/// Packs the world's draw order into 128-bit integers, so sorting compares two machine words instead of six
-/// fields and moves small keys instead of whole commands. Each field is mapped to an unsigned value that
-/// orders like the original: ints by flipping the sign bit, floats by their sortable bit pattern, and far to
-/// near by inverting that pattern.
+/// Packs the world's draw order into a <see cref="DrawSortKey"/>, so sorting compares three machine words
+/// instead of six fields. Each field is mapped to an unsigned value that orders like the original: ints by
+/// flipping the sign bit, floats by their sortable bit pattern, and far to near by inverting that pattern.
 /// </summary>
 internal static class DrawOrderKey
 {
+    /// <summary>A lone sprite: its sorting order, far to near, then creation.</summary>
+    public static DrawSortKey Lone(int sortingOrder, float z, int id) =>
+        new(new UInt128(((ulong)Ascending(sortingOrder) << 32) | Descending(z), (ulong)Ascending(id) << 32), 0UL);
+
     /// <summary>
-    /// A unit: a lone sprite or a whole sorting group. The low 32 bits stay free for the member's rank inside its
-    /// group, which only a group's members need (a lone sprite's unit id is its own, so never tied).
+    /// A member of a sorting group: the group's order, depth and creation place it among the units; the
+    /// member's own order, depth and creation place it inside the group.
     /// </summary>
-    public static UInt128 Unit(int sortingOrder, float z, int unitId) =>
-        new(((ulong)Ascending(sortingOrder) << 32) | Descending(z), (ulong)Ascending(unitId) << 32);
-
-    /// <summary>A group member's place among all members: group, own order, far to near, then registration.</summary>
-    public static UInt128 Member(int groupId, int sortingOrder, float z, int sequence) =>
-        new(((ulong)Ascending(groupId) << 32) | Ascending(sortingOrder), ((ulong)Descending(z) << 32) | (uint)sequence);
-
-    /// <summary>The sequence a <see cref="Member"/> key was made with.</summary>
-    public static int Sequence(UInt128 memberKey) => (int)(uint)memberKey;
+    public static DrawSortKey Member(int groupOrder, float groupZ, int groupId, int sortingOrder, float z, int id) =>
+        new(
+            new UInt128(((ulong)Ascending(groupOrder) << 32) | Descending(groupZ), ((ulong)Ascending(groupId) << 32) | Ascending(sortingOrder)),
+            ((ulong)Descending(z) << 32) | Ascending(id));
 
     private static uint Ascending(int value) => (uint)value ^ 0x8000_0000u;
 

@@ -6,6 +6,8 @@ namespace Plimsy.Engine.Rendering;
 /// </summary>
 public sealed class Image
 {
+    private byte[]? pixels;
+
     public Image(int width, int height, byte[] pixels)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(width);
@@ -17,7 +19,7 @@ public sealed class Image
 
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
     }
 
     public int Width { get; }
@@ -25,7 +27,16 @@ public sealed class Image
     public int Height { get; }
 
     /// <summary>Premultiplied RGBA bytes, <c>Width * Height * 4</c> long.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => pixels ?? throw new InvalidOperationException($"the pixels of this {Width}x{Height} image were released once it went to the GPU");
+
+    /// <summary>Whether <see cref="Pixels"/> still holds the picture.</summary>
+    public bool HasPixels => pixels != null;
+
+    /// <summary>
+    /// Lets go of the pixels once a host has put the picture on the GPU and will not read it again: an atlas
+    /// page is 16 MiB that would otherwise stay in memory twice for the whole run.
+    /// </summary>
+    public void ReleasePixels() => pixels = null;
 
     /// <summary>The premultiplied RGBA of one pixel; (0,0) is the top-left.</summary>
     public (byte R, byte G, byte B, byte A) GetPixel(int x, int y)

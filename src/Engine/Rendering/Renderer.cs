@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Plimsy.Engine.Core;
 
 namespace Plimsy.Engine.Rendering;
@@ -19,11 +20,8 @@ public sealed class Renderer
     private readonly List<(string Text, Vector2 Position, float Size, Colour Colour)> overlay = [];
     private readonly List<Node> groupWalk = [];
 
-    // The frame's culled sprites, their order keys and, sorted along with the keys, their indices.
-    private WorldSprite[] visible = new WorldSprite[256];
-    private UInt128[] keys = new UInt128[256];
-    private int[] order = new int[256];
-    private UInt128[] memberKeys = new UInt128[64];
+    // The renderers' order keys for this frame, in step with the renderers list (kept in draw order).
+    private DrawSortKey[] keys = new DrawSortKey[256];
     private int groupStamp;
 
     internal Renderer(GameEngine engine)
@@ -135,11 +133,25 @@ public sealed class Renderer
     private void AddWorld(DrawList list, Physics.Bounds2 view)
     {
         StampGroups();
-        var count = 0;
-        var memberCount = 0;
-        for (var i = 0; i < renderers.Count; i++)
+
+        // The renderers stay in last frame's draw order: a still scene is checked in one pass, a frame where
+        // a few things moved repairs only those, and only a frame that reshuffles much falls back to a sort.
+        var drawOrder = CollectionsMarshal.AsSpan(renderers);
+        if (keys.Length < drawOrder.Length)
         {
-            var r = renderers[i];
+            keys = new DrawSortKey[Math.Max(drawOrder.Length, keys.Length * 2)];
+        }
+
+        var sortKeys = keys.AsSpan(0, drawOrder.Length);
+        for (var i = 0; i < drawOrder.Length; i++)
+        {
+            sortKeys[i] = KeyOf(drawOrder[i]);
+        }
+
+        Repair(sortKeys, drawOrder);
+        for (var i = 0; i < drawOrder.Length; i++)
+        {
+            var r = drawOrder[i];
             var sprite = r.Sprite;
             if (sprite == null || r.Color.A <= 0f || !r.Node.IsLive)
             {
@@ -152,55 +164,61 @@ public sealed class Renderer
                 continue;
             }
 
-            if (count == visible.Length)
-            {
-                Grow();
-            }
-
-            visible[count] = new WorldSprite(r, sprite, new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42));
-            order[count] = count;
-            var group = r.GroupStamp == groupStamp ? r.Group : null;
-            if (group != null)
-            {
-                keys[count] = DrawOrderKey.Unit(group.SortingOrder, group.Node.WorldMatrix.M43, group.InstanceId);
-                if (memberCount == memberKeys.Length)
-                {
-                    Array.Resize(ref memberKeys, memberKeys.Length * 2);
-                }
-
-                memberKeys[memberCount++] = DrawOrderKey.Member(group.InstanceId, r.SortingOrder, m.M43, count);
-            }
-            else
-            {
-                keys[count] = DrawOrderKey.Unit(r.SortingOrder, m.M43, r.InstanceId);
-            }
-
-            count++;
-        }
-
-        RankMembers(memberCount);
-        var sorted = keys.AsSpan(0, count);
-        if (!IsAscending(sorted))
-        {
-            sorted.Sort(order.AsSpan(0, count));
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            ref readonly var s = ref visible[order[i]];
-            var r = s.Renderer;
             ref var cmd = ref list.Add();
             cmd.Kind = DrawKind.Sprite;
             cmd.Space = DrawSpace.World;
-            cmd.Sprite = s.Sprite;
-            cmd.Transform = s.Transform;
+            cmd.Sprite = sprite;
+            cmd.Transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
             cmd.Tint = r.Color;
             cmd.FlipX = r.FlipX;
             cmd.FlipY = r.FlipY;
         }
+    }
 
-        // Drop the references so a destroyed renderer is not kept alive until the slot is reused.
-        visible.AsSpan(0, count).Clear();
+    private DrawSortKey KeyOf(SpriteRenderer r)
+    {
+        var z = r.Node.WorldMatrix.M43;
+        var group = r.GroupStamp == groupStamp ? r.Group : null;
+        return group == null
+            ? DrawOrderKey.Lone(r.SortingOrder, z, r.InstanceId)
+            : DrawOrderKey.Member(group.SortingOrder, group.Node.WorldMatrix.M43, group.InstanceId, r.SortingOrder, z, r.InstanceId);
+    }
+
+    /// <summary>
+    /// Sorts <paramref name="keys"/> and <paramref name="items"/> together by insertion, which costs one
+    /// comparison per element when they are already in order and a few moves for each element that moved;
+    /// past a budget of moves in the order of the length, the rest is left to a full sort. The keys are
+    /// unique, so both ways give the one order a full sort gives.
+    /// </summary>
+    internal static void Repair<TItem>(Span<DrawSortKey> keys, Span<TItem> items)
+    {
+        var budget = (2 * keys.Length) + 32;
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            if (key >= keys[i - 1])
+            {
+                continue;
+            }
+
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+                budget--;
+            }
+
+            keys[j + 1] = key;
+            items[j + 1] = item;
+            if (budget < 0)
+            {
+                keys.Sort(items);
+                return;
+            }
+        }
     }
 
     /// <summary>
@@ -246,44 +264,6 @@ public sealed class Renderer
                 }
             }
         }
-    }
-
-    // Members of one group share their unit key; their rank among all members orders them inside it.
-    private void RankMembers(int memberCount)
-    {
-        if (memberCount == 0)
-        {
-            return;
-        }
-
-        var members = memberKeys.AsSpan(0, memberCount);
-        members.Sort();
-        for (var rank = 0; rank < members.Length; rank++)
-        {
-            keys[DrawOrderKey.Sequence(members[rank])] |= (uint)rank;
-        }
-    }
-
-    private void Grow()
-    {
-        var size = visible.Length * 2;
-        Array.Resize(ref visible, size);
-        Array.Resize(ref keys, size);
-        Array.Resize(ref order, size);
-    }
-
-    // A still scene is drawn in the same order every frame; checking is one pass, sorting is not.
-    private static bool IsAscending(ReadOnlySpan<UInt128> span)
-    {
-        for (var i = 1; i < span.Length; i++)
-        {
-            if (span[i] < span[i - 1])
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     // The quad's world bounds from its centre and the absolute matrix: the same box as transforming the four

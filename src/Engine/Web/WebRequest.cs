@@ -89,6 +89,8 @@ public sealed class WebRequest : IAsyncOperation
         return request;
     }
 
+    private const int MAX_REDIRECTS = 10;
+
     internal async Task RunAsync(Uri address, HttpClient client, TimeSpan timeout, long maxBytes, CancellationToken shutdown, Logger log)
     {
         try
@@ -130,7 +132,7 @@ public sealed class WebRequest : IAsyncOperation
     /// <summary>The body of a successful response, or null when the status was not a success.</summary>
     private async Task<byte[]?> ReadHttpAsync(Uri address, HttpClient client, long maxBytes, CancellationToken token)
     {
-        using var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        using var response = await GetFollowingRedirectsAsync(address, client, token).ConfigureAwait(false);
         statusCode = (int)response.StatusCode;
         if (!response.IsSuccessStatusCode)
         {
@@ -143,11 +145,64 @@ public sealed class WebRequest : IAsyncOperation
         return await ReadCappedAsync(stream, length, maxBytes, token).ConfigureAwait(false);
     }
 
+    // Each hop is checked like the first address: a server may not send the game to ftp:, file: or anything but http(s).
+    private static async Task<HttpResponseMessage> GetFollowingRedirectsAsync(Uri address, HttpClient client, CancellationToken token)
+    {
+        for (var hop = 0; ; hop++)
+        {
+            var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
+            {
+                return response;
+            }
+
+            response.Dispose();
+            if (hop >= MAX_REDIRECTS)
+            {
+                throw new HttpRequestException($"More than {MAX_REDIRECTS} redirects; stopped");
+            }
+
+            var next = location.IsAbsoluteUri ? location : new Uri(address, location);
+            if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+            {
+                throw new HttpRequestException($"Redirect to \"{Shorten(next.OriginalString)}\" is refused; a redirect may lead only to http or https");
+            }
+
+            address = next;
+        }
+    }
+
     private async Task<byte[]> ReadFileAsync(string path, long maxBytes, CancellationToken token)
     {
-        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, CHUNK, useAsync: true);
-        return await ReadCappedAsync(stream, stream.Length, maxBytes, token).ConfigureAwait(false);
+        // A pipe or a device has no length and may block in the open itself; only plain files with bytes are read.
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length == 0)
+        {
+            throw new IOException($"{path} is empty or not a plain file");
+        }
+
+        // The open runs under the deadline too: should it block, the request still ends when its time is up.
+        var opening = Task.Run(() => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, CHUNK, useAsync: true), token);
+        FileStream stream;
+        try
+        {
+            stream = await opening.WaitAsync(token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            // Closed whenever the open does come back, so nothing is left holding the file.
+            _ = opening.ContinueWith(t => t.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            throw;
+        }
+
+        await using (stream.ConfigureAwait(false))
+        {
+            return await ReadCappedAsync(stream, stream.Length, maxBytes, token).ConfigureAwait(false);
+        }
     }
+
+    private static string Shorten(string s) => s.Length <= 80 ? s : s[..80] + "...";
 
     private async Task<byte[]> ReadCappedAsync(Stream stream, long? length, long maxBytes, CancellationToken token)
     {
@@ -184,7 +239,15 @@ public sealed class WebRequest : IAsyncOperation
     {
         // "file:///" + an absolute path gives four slashes on Unix, which Uri reads as a network share;
         // callers mean a local file, so take the path as written.
-        var path = Uri.UnescapeDataString(address.OriginalString["file:".Length..]).TrimStart('/', '\\');
+        var written = address.OriginalString["file:".Length..];
+
+        // "file://localhost/x" is the local file /x, as the file URI form defines it.
+        if (written.StartsWith("//localhost/", StringComparison.OrdinalIgnoreCase))
+        {
+            written = written["//localhost".Length..];
+        }
+
+        var path = Uri.UnescapeDataString(written).TrimStart('/', '\\');
         if (OperatingSystem.IsWindows())
         {
             return path.Length >= 2 && path[1] == ':' ? path : @"\\" + path;

@@ -23,7 +23,9 @@ public sealed class WebService : IDisposable
         {
             // Promotion servers change address now and then; do not keep a connection to a stale one for the whole run.
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-            MaxAutomaticRedirections = 10,
+
+            // Redirects are followed by the request itself, so every hop passes the same scheme check as the first.
+            AllowAutoRedirect = false,
         };
 
         // Each request carries its own deadline, so the client's own timeout is off.

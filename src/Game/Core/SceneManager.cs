@@ -29,7 +29,7 @@ public class SceneManager : Behaviour
     /// <summary>Entity sounds stay silent this long after a switch, so that settling objects are not heard.</summary>
     public const float SWITCH_SILENCE = 0.5f;
 
-    public const float MUSIC_VOLUME = 0.35f;
+    public const float MUSIC_VOLUME = 1f;
 
     private static bool soundDisabled;
 

@@ -1,4 +1,3 @@
-using Core.Enitites.Character;
 using Plimsy.Engine.Content;
 using QivPlugin.MobAD;
 using QivPlugin.UI.ConsentDemo;
@@ -7,7 +6,7 @@ using QivPlugin.UI.RateUs;
 
 namespace QivPlugin;
 
-/// <summary>Puts the services' dialogs, the house ad and the character lock on the content allow-list.</summary>
+/// <summary>The behaviours under QivPlugin/ that content may name: the services' dialogs and the house ad.</summary>
 public static class QivPluginContentTypes
 {
     public static void Register(TypeRegistry registry)
@@ -18,7 +17,6 @@ public static class QivPluginContentTypes
         registry.Register<QuestionText>(nameof(QuestionText));
         registry.Register<RateUsDialog>(nameof(RateUsDialog));
         registry.Register<ConsentDialog>(nameof(ConsentDialog));
-        registry.Register<CharacterLock>(nameof(CharacterLock));
         registry.Register<HouseAd>(nameof(HouseAd));
     }
 }

@@ -7,6 +7,7 @@ using Plimsy.Engine.Platform.Native;
 using Plimsy.Engine.Storage;
 using Plimsy.Engine.Web;
 using QivPlugin;
+using Restaurant;
 
 namespace Plimsy.Game;
 
@@ -14,10 +15,13 @@ namespace Plimsy.Game;
 /// The composition root of the game: renders the sounds, rasterises the art, registers the behaviour
 /// allow-list, opens the content library and the preference store, and fills the build list. The desktop
 /// host and the tests call it the same way; only the backends differ.
-/// Until the home screen exists, the restaurant is where a run starts.
 /// </summary>
 public static class GameBoot
 {
+    /// <summary>
+    /// Where a run starts, by name. The build list is home, game, credits, then the sample room; until the
+    /// home scene exists, a run starts in the restaurant.
+    /// </summary>
     public const string FirstScene = "Game";
 
     /// <param name="engine">The engine to equip.</param>
@@ -87,12 +91,19 @@ public static class GameBoot
         PluginManager.Attach(engine);
     }
 
-    /// <summary>The engine's behaviour types and the game's: everything a content file may name.</summary>
+    /// <summary>
+    /// Everything a content file may name: the engine's behaviours, then one registration list per game
+    /// folder (<c>Core/CoreContentTypes</c>, <c>Restaurant/RestaurantContentTypes</c>, <c>app/AppContentTypes</c>, <c>QivPlugin/QivPluginContentTypes</c>).
+    /// A new folder with behaviours brings its own list and is added here.
+    /// </summary>
     public static TypeRegistry CreateTypeRegistry()
     {
         var types = new TypeRegistry();
         EngineTypes.RegisterAll(types);
-        GameTypes.RegisterAll(types);
+        CoreContentTypes.Register(types);
+        RestaurantContentTypes.Register(types);
+        AppContentTypes.Register(types);
+        QivPluginContentTypes.Register(types);
         return types;
     }
 }

@@ -6,6 +6,7 @@ using Plimsy.Engine.Platform;
 
 namespace Plimsy.Desktop.Tests.Hosting;
 
+[Collection(nameof(ShippedRuns))]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("plimsy-headless-").FullName;

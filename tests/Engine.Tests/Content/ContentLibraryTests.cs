@@ -5,6 +5,7 @@ using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Physics;
 using Plimsy.Engine.Rendering;
+using Plimsy.TestKit;
 
 namespace Plimsy.Engine.Tests.Content;
 
@@ -172,6 +173,28 @@ public sealed class ContentLibraryTests
     }
 
     [Fact]
+    public void A_build_list_entry_without_a_scene_keeps_its_index_and_fails_clearly_when_loaded()
+    {
+        var test = new TestEngine(rethrow: false);
+        var library = new ContentLibrary(test.Engine, ContentFixtures.Root("Broken"), ContentFixtures.Types());
+
+        Assert.Equal(3, SceneBuildList.Register(library, test.Engine.Scenes));
+        Assert.Equal(1, test.Engine.Scenes.IndexOf("Main"));
+        Assert.True(test.Logged(LogLevel.Warning, "scene 'Gone' does not exist: it keeps build index 0"));
+        Assert.Contains(test.Errors, e => e.Contains("$.scenes[2]: expected a scene name", StringComparison.Ordinal));
+
+        test.Add(new Node("Still here"));
+        test.Engine.Scenes.LoadScene(0);
+        test.Step();
+        Assert.NotNull(test.Scene.Find("Still here"));
+        Assert.Contains(test.Errors, e => e.Contains("loading scene 'Gone' failed: scene 'Gone' does not exist", StringComparison.Ordinal));
+
+        test.Engine.Scenes.LoadScene(1);
+        test.Step();
+        Assert.Equal("Main", test.Scene.Name);
+    }
+
+    [Fact]
     public void A_broken_scene_file_fails_the_load_and_keeps_the_current_scene()
     {
         var (test, library, _) = ContentFixtures.Good();
@@ -224,5 +247,23 @@ public sealed class ContentLibraryTests
         Assert.Equal(90f, node.LocalEulerAngles.Z, 3);
         Assert.Equal(new Vector3(2, 3, 1), node.LocalScale);
         Assert.Empty(test.Errors);
+    }
+
+    [Theory]
+    [InlineData("\"tools/content/make_things.py\"", false)]
+    [InlineData("3", true)]
+    public void A_generated_files_note_of_its_generator_is_skipped_and_only_its_form_is_checked(string generatedBy, bool problem)
+    {
+        var (test, library, _) = ContentFixtures.Good();
+        library.AddTemplateJson("Made", $$"""{ "generatedBy": {{generatedBy}}, "name": "Made" }""");
+        library.AddTemplateJson("Derived", $$"""{ "generatedBy": {{generatedBy}}, "base": "Made" }""");
+        library.AddSceneJson("Room", $$"""{ "generatedBy": {{generatedBy}}, "roots": [ { "template": "Derived" } ] }""");
+
+        var roots = library.BuildSceneRoots(library.PrepareScene("Room"));
+
+        Assert.Equal("Derived", Assert.Single(roots).Name);
+        var notes = test.Errors.Where(e => e.Contains("generatedBy", StringComparison.Ordinal)).ToList();
+        Assert.Equal(problem ? 3 : 0, notes.Count);
+        Assert.Equal(problem ? 3 : 0, test.Errors.Count());
     }
 }

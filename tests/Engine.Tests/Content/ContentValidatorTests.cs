@@ -26,7 +26,7 @@ public sealed class ContentValidatorTests
         { "Templates/Loop A.template.json", "$.base", "template inheritance cycle: Loop B -> Loop A -> Loop B" },
         { "Scenes/Main.scene.json", "$.roots[0].layer", "no layer is called 'Layer_99'" },
         { "Scenes/Truncated.scene.json", "line 1", "not valid JSON" },
-        { "Scenes/build.json", "$.scenes[1]", "scene 'Gone' does not exist" },
+        { "Scenes/build.json", "$.scenes[2]", "expected a scene name" },
     };
 
     [Theory]
@@ -52,6 +52,19 @@ public sealed class ContentValidatorTests
         Assert.Equal(lines.Count - 1, count);
         Assert.Equal(lines.Distinct().Count(), lines.Count);
         Assert.Contains(lines, l => l.StartsWith("Templates/Bad Fields.template.json: $.behaviours[0].spede: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_listed_scene_that_is_not_made_yet_is_a_warning_not_a_problem()
+    {
+        var sink = new MemoryLogSink();
+        var log = new Logger();
+        log.AddSink(sink);
+
+        var problems = ContentValidator.Check(ContentFixtures.Root("Broken"), ContentFixtures.Types(), new FakeSprites(), Sounds, log);
+
+        Assert.DoesNotContain(problems, p => p.Message.Contains("'Gone'", StringComparison.Ordinal));
+        Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Scenes/build.json: $.scenes[0]: scene 'Gone' does not exist", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -95,11 +95,85 @@ public sealed class DrawOrderTests
         }
     }
 
+    /// <summary>
+    /// Frame after frame the list starts from the last frame's order; whatever moved, it must come out as a
+    /// full sort would put it: a still frame, a few sprites nudged onto tied depths, a group's order changed,
+    /// sprites switched off and on, and now and then every depth reshuffled at once.
+    /// </summary>
+    [Theory]
+    [InlineData(7, 1)]
+    [InlineData(8, 3)]
+    [InlineData(9, 40)]
+    public void Each_frame_repairs_the_last_order_into_the_full_sort(int seed, int movesPerFrame)
+    {
+        var random = new Random(seed);
+        var nodes = new List<Node>();
+        var renderers = new List<SpriteRenderer>();
+        var groups = new List<SortingGroup>();
+        for (var i = 0; i < 120; i++)
+        {
+            var parent = nodes.Count > 0 && random.Next(3) == 0 ? nodes[random.Next(nodes.Count)] : null;
+            var node = t.CreateNode($"n{i}", parent, new Vector3(0f, 0f, random.Next(3)));
+            nodes.Add(node);
+            if (random.Next(8) == 0)
+            {
+                var g = node.AddBehaviour<SortingGroup>();
+                g.SortingOrder = random.Next(-1, 2);
+                groups.Add(g);
+            }
+
+            Add(node, $"s{i}", order: random.Next(-1, 2));
+            renderers.Add(node.GetBehaviour<SpriteRenderer>()!);
+        }
+
+        for (var frame = 0; frame < 40; frame++)
+        {
+            var reshuffle = frame % 13 == 12;
+            var moves = frame % 5 == 0 ? 0 : reshuffle ? nodes.Count : movesPerFrame;
+            for (var k = 0; k < moves; k++)
+            {
+                var node = reshuffle ? nodes[k] : nodes[random.Next(nodes.Count)];
+                node.LocalPosition = node.LocalPosition with { Z = random.Next(3) * 0.5f };
+            }
+
+            if (frame % 7 == 3)
+            {
+                var g = groups[random.Next(groups.Count)];
+                g.SortingOrder = random.Next(-1, 2);
+            }
+
+            if (frame % 9 == 4)
+            {
+                var r = renderers[random.Next(renderers.Count)];
+                r.Enabled = !r.Enabled;
+                renderers[random.Next(renderers.Count)].SortingOrder = random.Next(-1, 2);
+            }
+
+            AssertFollowsRules();
+        }
+    }
+
+    [Theory]
+    [InlineData("in order", new[] { 1, 2, 3, 4, 5, 6 })]
+    [InlineData("one moved to the front", new[] { 2, 3, 4, 5, 6, 1 })]
+    [InlineData("one moved to the back", new[] { 6, 1, 2, 3, 4, 5 })]
+    [InlineData("two swapped", new[] { 1, 5, 3, 4, 2, 6 })]
+    [InlineData("reversed, past the budget", new[] { 60, 55, 50, 45, 40, 35, 30, 25, 20, 15, 10, 5, 0, -5, -10, -15, -20, -25, -30, -35, -40, -45, -50, -55 })]
+    public void Repair_sorts_keys_and_items_together(string why, int[] values)
+    {
+        var keys = values.Select(v => DrawOrderKey.Lone(v, 0f, 0)).ToArray();
+        var items = values.ToArray();
+        Renderer.Repair(keys.AsSpan(), items.AsSpan());
+        Assert.True(items.SequenceEqual(values.Order()), why);
+        Assert.Equal(keys.Order(), keys);
+    }
+
     private void AssertFollowsRules()
     {
         var drawn = t.Engine.Renderer.BuildDrawList().Commands.ToArray().Select(c => c.Sprite!.Name).ToArray();
         var expected = t.Scene.Roots
             .SelectMany(root => root.GetBehavioursInChildren<SpriteRenderer>())
+            .Where(r => r.IsActiveAndEnabled)
             .Select(r => (Renderer: r, Group: NearestGroup(r.Node)))
             .OrderBy(x => x.Group?.SortingOrder ?? x.Renderer.SortingOrder)
             .ThenByDescending(x => (x.Group?.Node ?? x.Renderer.Node).Position.Z)

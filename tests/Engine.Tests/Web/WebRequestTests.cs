@@ -273,6 +273,64 @@ public sealed class WebRequestTests : IDisposable
 
     [Theory]
     [InlineData("ftp://127.0.0.1/list.xml")]
+    [InlineData("gopher://127.0.0.1/1")]
+    [InlineData("ws://127.0.0.1/socket")]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("data:text/plain,hello")]
+    public async Task A_redirect_off_http_is_refused_with_a_clear_message(string target)
+    {
+        server.Route("/moved", r => Redirect(r, target));
+
+        var request = web.Get(server.Url("/moved"));
+        await request.Completion;
+
+        Assert.StartsWith("Redirect to \"", request.Error, StringComparison.Ordinal);
+        Assert.EndsWith("a redirect may lead only to http or https", request.Error, StringComparison.Ordinal);
+        Assert.Null(request.Bytes);
+    }
+
+    [Fact]
+    public async Task Redirects_between_http_addresses_are_followed_and_a_loop_is_stopped()
+    {
+        server.Route("/old", r => Redirect(r, "/new"));
+        server.Route("/new", r => Send(r, Encoding.UTF8.GetBytes("here")));
+        server.Route("/loop", r => Redirect(r, "/loop"));
+
+        var moved = web.Get(server.Url("/old"));
+        var looping = web.Get(server.Url("/loop"));
+        await Task.WhenAll(moved.Completion, looping.Completion);
+
+        Assert.Equal("here", moved.Text);
+        Assert.Equal("More than 10 redirects; stopped", looping.Error);
+    }
+
+    [Fact]
+    public async Task A_localhost_file_address_names_the_local_file()
+    {
+        var path = Path.Combine(folder, "list.xml");
+        File.WriteAllText(path, "<Root/>");
+
+        var request = web.Get("file://localhost" + path);
+        await request.Completion;
+
+        Assert.Equal("<Root/>", request.Text);
+    }
+
+    [Fact]
+    public async Task A_file_address_naming_a_pipe_ends_at_once_with_an_error()
+    {
+        var path = Path.Combine(folder, "pipe");
+        Plimsy.TestKit.HostileContent.MakeFifo(path);
+
+        var request = web.Get("file://" + path, timeout: ShortTimeout);
+        await request.Completion.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Contains("not a plain file", request.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/list.xml")]
     [InlineData("javascript:alert(1)")]
     [InlineData("data:text/plain,hello")]
     [InlineData("mailto:kid@example.com")]
@@ -306,6 +364,14 @@ public sealed class WebRequestTests : IDisposable
     public void A_desktop_never_reports_a_carrier_network()
     {
         Assert.NotEqual(Reachability.Carrier, web.Reachability);
+    }
+
+    private static Task Redirect(HttpListenerResponse response, string target)
+    {
+        response.StatusCode = 302;
+        response.Headers["Location"] = target;
+        response.ContentLength64 = 0;
+        return Task.CompletedTask;
     }
 
     private static async Task Send(HttpListenerResponse response, byte[] body)

@@ -27,14 +27,7 @@ public static class GameContent
 
     public static string Root { get; } = FindRoot();
 
-    public static TypeRegistry Types()
-    {
-        var types = new TypeRegistry();
-        EngineTypes.RegisterAll(types);
-        GameTypes.RegisterAll(types);
-        CharacterContentTypes.Register(types);
-        return types;
-    }
+    public static TypeRegistry Types() => GameBoot.CreateTypeRegistry();
 
     /// <summary>The recipes under content/Audio, or the expected names while the recipes live on another branch.</summary>
     public static HashSet<string> SoundNames()

@@ -41,10 +41,21 @@ public sealed class ShippedContentTests(ShippedContent shipped) : IClassFixture<
         Assert.DoesNotContain(shipped.Test.LogSink.Entries, e => e.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void Every_scene_of_the_build_list_is_registered()
+    [Theory]
+    [InlineData("Home", 0)]
+    [InlineData("Game", 1)]
+    [InlineData("Credits", 2)]
+    [InlineData("Sample Room", 3)]
+    public void The_build_list_keeps_each_scene_at_its_index_made_or_not(string scene, int index)
     {
-        var build = Plimsy.Engine.Content.SceneBuildList.Read(shipped.Library);
-        Assert.Equal(build.Count, shipped.Test.Engine.Scenes.BuildList.Count);
+        Assert.Equal(index, shipped.Test.Engine.Scenes.IndexOf(scene));
+        Assert.Equal(4, shipped.Test.Engine.Scenes.BuildList.Count);
+    }
+
+    [Fact]
+    public void A_run_starts_in_a_scene_that_exists()
+    {
+        Assert.True(shipped.Library.HasScene(GameBoot.FirstScene), $"the first scene '{GameBoot.FirstScene}' does not exist");
+        Assert.True(shipped.Test.Engine.Scenes.IndexOf(GameBoot.FirstScene) >= 0);
     }
 }

@@ -15,6 +15,12 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int CHECK_EVERY = 200;
 
+    /// <summary>
+    /// Frames per storm when set (for example PLIMSY_MONKEY_FRAMES=130000 replays the long storms on demand);
+    /// the suite runs each case's own short storm otherwise.
+    /// </summary>
+    private const string BUDGET_VARIABLE = "PLIMSY_MONKEY_FRAMES";
+
     [Theory]
     [InlineData("Game", 1, 5000)]
     [InlineData("Game", 7, 5000)]
@@ -28,6 +34,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
     internal void Storm(string sceneName, int seed, int frames)
     {
+        frames = Budget() ?? frames;
         var t = Boot(sceneName, seed);
         var census = new Census(t.Scene);
         var monkey = new Monkey(t, seed);
@@ -58,6 +65,19 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             Assert.True(monkey.TrayPulls > 2, "the monkey hardly pulled anything out of the tray");
             Assert.True(monkey.MostOutOfTray > 0, "no monster ever came out of the tray");
         }
+    }
+
+    private static int? Budget()
+    {
+        var text = Environment.GetEnvironmentVariable(BUDGET_VARIABLE);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        return int.TryParse(text, out var frames) && frames > 0
+            ? frames
+            : throw new ArgumentException($"{BUDGET_VARIABLE} must be a positive whole number of frames, not '{text}'");
     }
 
     private static TestEngine Boot(string sceneName, int seed)

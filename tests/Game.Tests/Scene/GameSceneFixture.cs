@@ -19,10 +19,10 @@ public sealed class GameSceneFixture
         "Teal Monster", "Purple Monster", "Red Monster 1", "Red Monster 2", "Yellow Monster",
     ];
 
-    public GameSceneFixture()
+    public GameSceneFixture(int screenWidth = 1280, int screenHeight = 720)
     {
         ProcessWideState.Reset();
-        Test = new TestEngine();
+        Test = new TestEngine(screenWidth: screenWidth, screenHeight: screenHeight);
         Services = GameBoot.Install(Test.Engine, new BootOptions { ContentRoot = ContentRoot }, ShippedAssets.Assets);
         Services.Types.Register<TrayCharacter>(nameof(TrayCharacter));
         Services.Types.Register<TrayLock>(nameof(TrayLock));

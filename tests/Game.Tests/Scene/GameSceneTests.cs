@@ -78,4 +78,23 @@ public sealed class GameSceneTests
         f.Test.Step(30);
         Assert.False(palette.isShowing);
     }
+
+    [Fact]
+    public void The_monsters_glide_into_the_tray_from_far_above_over_one_second()
+    {
+        var f = new GameSceneFixture();
+        var items = f.Manager.palette!.list;
+        var heights = new List<float>();
+        for (var frame = 0; frame < 70; frame++)
+        {
+            heights.Add(items.Min(i => i.Node.LocalPosition.Y));
+            f.Test.Step();
+        }
+
+        // Linear from far above: still high after a few frames, half-way at half a second, home after one.
+        Assert.True(heights[3] > 100f, $"in place after 3 frames: {heights[3]}");
+        Assert.InRange(heights[29] / heights[0], 0.4f, 0.6f);
+        Assert.All(items, i => Assert.Equal(0f, i.Node.LocalPosition.Y, 3));
+        Assert.Equal(heights.OrderByDescending(h => h), heights);
+    }
 }

@@ -41,9 +41,7 @@ public sealed class RoomsFixture : IDisposable
         Prefs = new PreferenceStore(prefsFolder, Test.Engine.Log);
         Test.Engine.Services.Add(Prefs);
 
-        var types = new TypeRegistry();
-        EngineTypes.RegisterAll(types);
-        SceneContentTypes.Register(types);
+        var types = GameBoot.CreateTypeRegistry();
         types.Register<TrayCharacter>(nameof(TrayCharacter));
         types.Register<TrayLock>(nameof(TrayLock));
         Library = new ContentLibrary(prefsFolder, types, Test.Engine.Log);

@@ -1,10 +1,14 @@
-import json, os
-OUT = '/work/wt/art-rooms/content/Art/Rooms'
+import json, os, sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..'))
+import generated  # noqa: E402
+
+OUT = str(generated.content_root() / 'Art' / 'Rooms')
 
 def sp(room, n): return 'Rooms/%s/%s' % (room, n)
 
 def write(room, d):
-    json.dump(d, open(os.path.join(OUT, room, 'layout.json'), 'w'), indent=2)
+    generated.write_json(os.path.join(OUT, room, 'layout.json'), d)
 
 def base(room):
     return {"room": room, "pixelsPerUnit": 100,

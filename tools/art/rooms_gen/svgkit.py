@@ -1,8 +1,11 @@
 """Tiny helpers for writing the room drawings by hand-tuned code."""
-import json, os, random
+import json, os, random, sys
 
-PAL = json.load(open('/work/wt/art-rooms/content/Art/palette.json'))
-OUT = '/work/wt/art-rooms/content/Art/Rooms'
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..'))
+import generated  # noqa: E402
+
+PAL = json.load(open(generated.content_root() / 'Art' / 'palette.json'))
+OUT = str(generated.content_root() / 'Art' / 'Rooms')
 
 
 def _rgb(c):
@@ -71,7 +74,7 @@ class Sprite:
                '<defs>%s</defs>\n%s\n</svg>\n') % (self.w, self.h, self.w, self.h, self.pivot[0], self.pivot[1],
                                                   '\n'.join(self.defs), '\n'.join(self.body))
         assert self.w <= 2048 and self.h <= 2048, self.name
-        open(os.path.join(d, self.name + '.svg'), 'w').write(svg)
+        generated.write_svg(os.path.join(d, self.name + '.svg'), svg)
         return self
 
 

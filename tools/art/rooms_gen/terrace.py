@@ -110,12 +110,16 @@ def awning():
     return s.save()
 
 
+# Each box's own arrangement of stems; a fixed seed, so every run draws the same flowers.
+FLOWER_SEEDS = {'flower_box_pink': 179, 'flower_box_sun': 897}
+
+
 def flower_box(name, flowers):
     w = 150
     W, H = w + 2 * M, 130
     s = base_sprite(R, name, W, H, W / 2, H - M)
     leaf = p('leaf')
-    r = rng(hash(name) % 1000)
+    r = rng(FLOWER_SEEDS[name])
     for i in range(7):
         x = M + 20 + i * (w - 40) / 6
         top = r.uniform(18, 40)

@@ -1,3 +1,4 @@
+using Plimsy.Engine.Content;
 using Plimsy.Engine.Diagnostics;
 
 namespace Plimsy.Engine.Audio.Synthesis;
@@ -14,36 +15,52 @@ public sealed class SoundLibrary
 
     private readonly Dictionary<string, AudioClip> clips;
 
-    private SoundLibrary(Dictionary<string, AudioClip> clips)
+    private SoundLibrary(Dictionary<string, AudioClip> clips, IReadOnlyList<string> failed)
     {
         this.clips = clips;
+        Failed = failed;
     }
 
     public IReadOnlyDictionary<string, AudioClip> Clips => clips;
+
+    /// <summary>The recipe files that were refused (each logged with its reason), in ordinal order.</summary>
+    public IReadOnlyList<string> Failed { get; }
 
     public static SoundLibrary Load(string folder, Logger logger)
     {
         if (!Directory.Exists(folder))
         {
             logger.Error($"sound recipes: folder {folder} does not exist; no sounds loaded");
-            return new SoundLibrary([]);
+            return new SoundLibrary([], []);
         }
 
-        var files = Directory.GetFiles(folder, "*" + RECIPE_SUFFIX, SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        var rendered = new AudioClip?[files.Length];
-        Parallel.For(0, files.Length, i => rendered[i] = TryRender(files[i], ResourceName(folder, files[i]), logger));
+        var links = new List<string>();
+        var files = ContentFiles.Find(folder, RECIPE_SUFFIX, inSubfolders: true, links);
+        var failed = new List<string>();
+        foreach (var link in links)
+        {
+            logger.Error($"sound recipe {link}: {ContentFiles.LinkSkipped}");
+            failed.Add(link);
+        }
+
+        var rendered = new AudioClip?[files.Count];
+        Parallel.For(0, files.Count, i => rendered[i] = TryRender(files[i], ResourceName(folder, files[i]), logger));
 
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var clip in rendered)
+        for (var i = 0; i < files.Count; i++)
         {
-            if (clip is not null)
+            if (rendered[i] is { } clip)
             {
                 clips[clip.Name] = clip;
             }
+            else
+            {
+                failed.Add(files[i]);
+            }
         }
 
-        return new SoundLibrary(clips);
+        failed.Sort(StringComparer.Ordinal);
+        return new SoundLibrary(clips, failed);
     }
 
     public bool TryGet(string name, out AudioClip clip) => clips.TryGetValue(name, out clip!);
@@ -58,17 +75,13 @@ public sealed class SoundLibrary
     {
         try
         {
-            return Synthesizer.Render(SoundRecipe.Parse(File.ReadAllText(file)), name);
+            return Synthesizer.Render(SoundRecipe.Parse(ContentFiles.ReadText(file, ContentLimits.MaxRecipeBytes)), name);
         }
         catch (SoundRecipeException e)
         {
             logger.Error($"sound recipe {file}: {e.Message}; skipped");
         }
-        catch (IOException e)
-        {
-            logger.Error($"sound recipe {file}: cannot read it ({e.Message}); skipped");
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             logger.Error($"sound recipe {file}: cannot read it ({e.Message}); skipped");
         }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Plimsy.Engine.Content;
 
 namespace Plimsy.Engine.Audio.Synthesis;
 
@@ -10,8 +11,8 @@ public sealed record SoundRecipe
 {
     public const double DEFAULT_PEAK = 0.7;
 
-    /// <summary>Longest music loop, and most seconds of voices (repeats counted) one recipe may ask for.</summary>
-    public const double MAX_SECONDS = 300;
+    /// <summary>Longest clip a recipe may make: a music loop, or the span its voices cover.</summary>
+    public const double MAX_SECONDS = ContentLimits.MaxSoundSeconds;
 
     private static readonly JsonDocumentOptions jsonOptions = new()
     {
@@ -75,19 +76,17 @@ public sealed record SoundRecipe
             throw new SoundRecipeException("voices", "a recipe needs at least one voice, or music");
         }
 
-        // A recipe is data that may come from anywhere; cap what it can make us allocate.
-        var voiceSeconds = voices.Sum(v => v.Duration * (v.Repeat?.Count ?? 1));
-        if (voiceSeconds > MAX_SECONDS)
-        {
-            throw new SoundRecipeException("voices", $"{voiceSeconds:0.#} s of voices in all; at most {MAX_SECONDS} s");
-        }
-
         if (music is not null && music.LengthSeconds > MAX_SECONDS)
         {
             throw new SoundRecipeException("music", $"{music.LengthSeconds:0.#} s long; at most {MAX_SECONDS} s");
         }
 
         root.RejectUnknownFields();
-        return new SoundRecipe { Peak = peak, Seed = seed, Length = length, Voices = voices, Music = music };
+        var recipe = new SoundRecipe { Peak = peak, Seed = seed, Length = length, Voices = voices, Music = music };
+
+        // A recipe is data that may come from anywhere: spelling it out checks, before any sample is made,
+        // the span its voices cover and how much they ask to render.
+        Synthesizer.Place(recipe);
+        return recipe;
     }
 }

@@ -2,7 +2,8 @@ namespace Plimsy.Engine.Audio.Synthesis;
 
 /// <summary>
 /// Turns a recipe into a clip. Every voice, repeat and note renders into its own buffer in parallel; the buffers are
-/// then summed in recipe order, so the result is the same bit for bit whatever the threads did.
+/// then summed in recipe order, so the result is the same bit for bit whatever the threads did. Voices render a batch
+/// at a time, so memory holds the mix and one batch however many voices a recipe spells out.
 /// </summary>
 public static class Synthesizer
 {
@@ -11,35 +12,24 @@ public static class Synthesizer
     // A hair of fade at both ends of an effect: whatever a recipe does, the clip cannot start or stop with a click.
     private const double EDGE_FADE_SECONDS = 0.002;
 
+    private const int RENDER_BATCH = 64;
+
     public static AudioClip Render(SoundRecipe recipe, string name)
     {
         var placed = Place(recipe);
-        var buffers = new float[placed.Count][];
-        Parallel.For(0, placed.Count, i => buffers[i] = VoiceRenderer.Render(placed[i].Voice, placed[i].Seed, SAMPLE_RATE));
-
         var loops = recipe.Music is not null;
         var seconds = recipe.Music?.LengthSeconds ?? recipe.Length ?? placed.Max(p => p.Voice.At + p.Voice.Duration);
         var length = Math.Max(1, (int)Math.Round(seconds * SAMPLE_RATE));
         var mix = new double[length];
-        for (var v = 0; v < placed.Count; v++)
+        var buffers = new float[Math.Min(RENDER_BATCH, placed.Count)][];
+        for (var first = 0; first < placed.Count; first += RENDER_BATCH)
         {
-            var start = (int)Math.Round(placed[v].Voice.At * SAMPLE_RATE);
-            var buffer = buffers[v];
-            for (var i = 0; i < buffer.Length; i++)
+            var count = Math.Min(RENDER_BATCH, placed.Count - first);
+            var batchStart = first;
+            Parallel.For(0, count, i => buffers[i] = VoiceRenderer.Render(placed[batchStart + i].Voice, placed[batchStart + i].Seed, SAMPLE_RATE));
+            for (var i = 0; i < count; i++)
             {
-                var at = start + i;
-                if (at >= length)
-                {
-                    if (!loops)
-                    {
-                        break;
-                    }
-
-                    // Music rings over the loop point into its own beginning, as it would when played round again.
-                    at %= length;
-                }
-
-                mix[at] += buffer[i];
+                MixIn(mix, buffers[i], placed[first + i].Voice.At, loops);
             }
         }
 
@@ -52,15 +42,17 @@ public static class Synthesizer
     }
 
     /// <summary>Every voice at its place in time, with repeats and music notes spelled out, in a fixed order.</summary>
-    private static List<(Voice Voice, int Seed)> Place(SoundRecipe recipe)
+    /// <exception cref="SoundRecipeException">The voices cover a longer span, or ask for more voices or voice seconds, than a clip may.</exception>
+    internal static List<(Voice Voice, int Seed)> Place(SoundRecipe recipe)
     {
-        var placed = new List<(Voice, int)>();
+        var placed = new PlacedVoices(spanCounts: recipe.Music is null && recipe.Length is null);
         for (var v = 0; v < recipe.Voices.Count; v++)
         {
             var voice = recipe.Voices[v];
+            var field = $"voices[{v}]";
             if (voice.Repeat is not { } repeat)
             {
-                placed.Add((voice, Mix(recipe.Seed, v, 0)));
+                placed.Add(voice, Mix(recipe.Seed, v, 0), field);
                 continue;
             }
 
@@ -70,14 +62,15 @@ public static class Synthesizer
                 var at = voice.At + (k * repeat.Every) + (repeat.TimeJitter * repeat.Every * 0.5 * random.NextSigned());
                 var pitch = 1 + (repeat.PitchJitter * random.NextSigned());
                 var gain = 1 - (repeat.GainJitter * random.NextDouble());
-                placed.Add((voice with
+                var copy = voice with
                 {
                     At = Math.Max(0, at),
                     Frequency = voice.Frequency * pitch,
                     FrequencyEnd = voice.FrequencyEnd * pitch,
                     Gain = voice.Gain * gain,
                     Repeat = null,
-                }, Mix(recipe.Seed, v, k)));
+                };
+                placed.Add(copy, Mix(recipe.Seed, v, k), field + ".repeat");
             }
         }
 
@@ -85,14 +78,36 @@ public static class Synthesizer
         {
             for (var t = 0; t < music.Tracks.Count; t++)
             {
-                PlaceTrack(music, music.Tracks[t], recipe.Seed, 1000 + t, placed);
+                PlaceTrack(music, music.Tracks[t], recipe.Seed, 1000 + t, placed, $"music.tracks[{t}]");
             }
         }
 
-        return placed;
+        return placed.List;
     }
 
-    private static void PlaceTrack(MusicSpec music, MusicTrack track, int seed, int stream, List<(Voice, int)> placed)
+    private static void MixIn(double[] mix, float[] buffer, double voiceAt, bool loops)
+    {
+        var length = mix.Length;
+        var start = (int)Math.Round(voiceAt * SAMPLE_RATE);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var at = start + i;
+            if (at >= length)
+            {
+                if (!loops)
+                {
+                    break;
+                }
+
+                // Music rings over the loop point into its own beginning, as it would when played round again.
+                at %= length;
+            }
+
+            mix[at] += buffer[i];
+        }
+    }
+
+    private static void PlaceTrack(MusicSpec music, MusicTrack track, int seed, int stream, PlacedVoices placed, string field)
     {
         var instrument = track.Instrument;
         var sweep = instrument.FrequencyEnd / instrument.Frequency;
@@ -109,13 +124,14 @@ public static class Synthesizer
 
                 foreach (var frequency in note.Frequencies)
                 {
-                    placed.Add((instrument with
+                    var played = instrument with
                     {
                         At = beat * music.BeatSeconds,
                         Length = note.Beats * track.Gate * music.BeatSeconds,
                         Frequency = frequency,
                         FrequencyEnd = frequency * sweep,
-                    }, Mix(seed, stream, n++)));
+                    };
+                    placed.Add(played, Mix(seed, stream, n++), field);
                 }
             }
         }

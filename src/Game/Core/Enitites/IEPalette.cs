@@ -364,8 +364,8 @@ public class IEPalette : IObject
             item.SetISystem(null);
         }
 
-        // Glides cut short when the previous play area went to sleep are finished here.
-        UpdatePositions(bounceBack);
+        // No new layout here: glides cut short when the previous play area went to sleep were finished by the
+        // items themselves, and a fresh tray's first glide from far above must run its full second.
     }
 
     private void AddCopy(TemplateReference prefab)

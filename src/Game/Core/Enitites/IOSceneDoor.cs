@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Core.Systems;
 using Plimsy.Engine.Audio;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Rendering;
@@ -110,17 +111,13 @@ public class IOSceneDoor : IOSceneSwitch
     private void LookAtArrival()
     {
         var area = targetScene;
-        var bounds = area?.AreaCollider?.Bounds;
-        if (area == null || spawnPoint == null || bounds == null)
+        if (area == null || spawnPoint == null)
         {
             return;
         }
 
-        var half = area.cameraSize.X / 2f;
-        var origin = area.Node.Position.X;
-        var left = bounds.Value.Min.X - origin + half;
-        var right = bounds.Value.Max.X - origin - half;
-        var x = left > right ? 0f : MathUtil.Clamp(spawnPoint.Position.X - origin, left, right);
+        var (left, right) = IOScrollingObject.CameraLimits(area);
+        var x = MathUtil.Clamp(area.Node.InverseTransformPoint(spawnPoint.Position).X, left, right);
         area.CameraPositionX = x;
         if (area.scrollingListner != null)
         {

@@ -56,6 +56,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
 
     public IEntity? hoverInteractor;
 
+    private SequenceHandle? liftCoroutine;
     private Vector3 moveEnd;
     private bool moveEndIsLocal;
     private LerpFunction? moveLerp;
@@ -195,7 +196,10 @@ public abstract class IObject : IEntity, IComparable<IObject>
         var p = Node.Position;
         OnPositionUpdate(new Vector3(p.X, p.Y, InteractiveSystem.DRAG_Z_ORDER));
         StopMove();
-        StartSequence(Elevate());
+
+        // One lift per hold: a lift still waiting from an earlier, short press must not fire during this one.
+        StopSequence(liftCoroutine);
+        liftCoroutine = StartSequence(Elevate());
         PlayPickSound();
     }
 
@@ -219,6 +223,8 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
 
         draggingPointerId = EMPTY;
+        StopSequence(liftCoroutine);
+        liftCoroutine = null;
         OnReleased();
         return this;
     }
@@ -331,19 +337,24 @@ public abstract class IObject : IEntity, IComparable<IObject>
         SortList(runStart, count - 1);
     }
 
+    // Each pivot's distance is taken once and the run sorted by it; a tie keeps the depth order, since the
+    // entry's place breaks it.
     private void SortList(int first, int last)
     {
-        var origin = Node.Position;
-        for (var i = first; i < last; i++)
+        var length = last - first + 1;
+        if (length < 2)
         {
-            for (var j = i + 1; j <= last; j++)
-            {
-                if (Vector3.DistanceSquared(origin, colliders[j]!.Node.Position) < Vector3.DistanceSquared(origin, colliders[i]!.Node.Position))
-                {
-                    (colliders[i], colliders[j]) = (colliders[j], colliders[i]);
-                }
-            }
+            return;
         }
+
+        var origin = Node.Position;
+        Span<(float Distance, int Place)> keys = stackalloc (float, int)[length];
+        for (var k = 0; k < length; k++)
+        {
+            keys[k] = (Vector3.DistanceSquared(origin, colliders[first + k]!.Node.Position), k);
+        }
+
+        keys.Sort(colliders.AsSpan(first, length));
     }
 
     /// <summary>A timed move to <paramref name="newPos"/>; the z jumps at once, x and y follow the curve.</summary>

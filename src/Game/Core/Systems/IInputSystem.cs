@@ -77,7 +77,11 @@ public class IInputSystem
     {
         currentEventData = eventData;
         var world = ToWorld(eventData.Position);
-        var taker = GetPointerEventListener(eventData.PointerId)?.OnPointerDrag(world, eventData.PointerId);
+
+        // What the finger holds comes first: pointer ids that share a slot overwrite each other's record, and
+        // the record may name another finger's listener (the scroller takes every drag it is offered).
+        var taker = iSystem.HeldBy(eventData.PointerId)?.OnPointerDrag(world, eventData.PointerId)
+            ?? GetPointerEventListener(eventData.PointerId)?.OnPointerDrag(world, eventData.PointerId);
         if (taker == null)
         {
             foreach (var listener in OverlappingListeners(world))

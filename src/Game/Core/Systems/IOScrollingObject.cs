@@ -67,10 +67,9 @@ public class IOScrollingObject : IObject
         {
             main.Offset = area.Offset;
             main.Size = area.Size;
-            var bounds = area.Bounds;
-            leftLimit = leftLimitSoft = bounds.Min.X + (sys.cameraSize.X / 2f);
-            rightLimit = rightLimitSoft = bounds.Max.X - (sys.cameraSize.X / 2f);
         }
+
+        UpdateLimits();
 
         var tagged = Node.Scene?.FindAllWithTag(PARALLAX_TAG) ?? [];
         parallaxTransforms = [.. tagged];
@@ -79,6 +78,43 @@ public class IOScrollingObject : IObject
         {
             originalPositions[i] = parallaxTransforms[i].Position;
         }
+    }
+
+    /// <summary>Recomputes the camera's range from the room and the view's width (at start and when the window changes).</summary>
+    public void UpdateLimits()
+    {
+        if (iSystem != null)
+        {
+            (leftLimit, rightLimit) = CameraLimits(iSystem);
+            (leftLimitSoft, rightLimitSoft) = (leftLimit, rightLimit);
+        }
+    }
+
+    /// <summary>
+    /// The range of the camera's local x in which the view stays inside the play area. The camera is a child of
+    /// the play area, so the area's world bounds are taken into the area's own space first; a view wider than
+    /// the area gets one position, the area's centre, instead of limits the wrong way round.
+    /// </summary>
+    public static (float Left, float Right) CameraLimits(InteractiveSystem area)
+    {
+        var collider = area.AreaCollider;
+        if (collider == null)
+        {
+            return (0f, 0f);
+        }
+
+        var bounds = collider.Bounds;
+        var min = area.Node.InverseTransformPoint(new Vector3(bounds.Min, 0f)).X;
+        var max = area.Node.InverseTransformPoint(new Vector3(bounds.Max, 0f)).X;
+        var half = area.cameraSize.X / 2f;
+        var left = min + half;
+        var right = max - half;
+        if (left > right)
+        {
+            left = right = (min + max) / 2f;
+        }
+
+        return (left, right);
     }
 
     /// <summary>The scroller stays out of the object and touch registries: it is always asked last.</summary>

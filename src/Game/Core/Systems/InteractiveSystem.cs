@@ -320,5 +320,20 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
         }
     }
 
+    /// <summary>The object, or the tray, that this finger holds in this play area; none when it holds nothing.</summary>
+    internal IObject? HeldBy(int pointerId)
+    {
+        for (var i = 0; i < iObjects.Count; i++)
+        {
+            var o = iObjects.GetValueAtIndex(i);
+            if (o.draggingPointerId == pointerId)
+            {
+                return o;
+            }
+        }
+
+        return HeldTray() is { } tray && tray.dragPointerId == pointerId ? tray : null;
+    }
+
     private IEPalette? HeldTray() => palette is { dragPointerId: not IEntity.EMPTY } tray && tray.GetISystem() == this ? tray : null;
 }

@@ -77,7 +77,7 @@ public class ShippedRecipeTests
 
     [Theory]
     [MemberData(nameof(Music))]
-    public void Music_is_a_quiet_loop_of_whole_bars_that_joins_without_a_click(string name)
+    public void Music_is_a_quiet_unbroken_loop_of_whole_bars_that_joins_without_a_click(string name)
     {
         var clip = Clip(name);
         var recipe = SoundRecipe.Parse(File.ReadAllText(Path.Combine(ContentFolder.Audio, name + SoundLibrary.RECIPE_SUFFIX)));
@@ -85,8 +85,25 @@ public class ShippedRecipeTests
 
         Assert.InRange(clip.Length, 20f, 40f);
         Assert.Equal(Math.Round(music.LengthSeconds * Synthesizer.SAMPLE_RATE), clip.Samples.Length);
-        Assert.InRange(Signal.Peak(clip.Samples), 0.3, 0.36);
+        Assert.InRange(Signal.Peak(clip.Samples), 0.3, 0.45);
         Assert.True(Signal.Rms(clip.Samples) > 0.03, "it sits under the effects, but it is there");
+
+        // It never drops out: no 20 ms anywhere, across the loop point too, falls to near silence.
+        var window = Synthesizer.SAMPLE_RATE / 50;
+        var quietest = double.MaxValue;
+        for (var start = 0; start < clip.Samples.Length; start += window / 2)
+        {
+            double sum = 0;
+            for (var i = start; i < start + window; i++)
+            {
+                var v = clip.Samples[i % clip.Samples.Length];
+                sum += v * v;
+            }
+
+            quietest = Math.Min(quietest, Math.Sqrt(sum / window));
+        }
+
+        Assert.True(quietest > 0.003, $"the music falls to {20 * Math.Log10(quietest):F0} dBFS somewhere");
 
         // Across the loop point the wave steps no more than it does anywhere inside the piece.
         var largestStep = 0.0;

@@ -35,7 +35,7 @@ public sealed class SoundLibraryTests : IDisposable
     [Theory]
     [InlineData("{ \"voices\": [ { \"length\": 0.1, \"colour\": \"red\" } ] }", "voices[0].colour: unknown field")]
     [InlineData("{ \"voices\": [ { \"length\": 0.1 }", "not valid JSON")]
-    [InlineData("", "not valid JSON")]
+    [InlineData("", "the file is empty")]
     public void A_broken_recipe_is_logged_with_its_file_and_problem_and_the_rest_still_load(string broken, string problem)
     {
         Write("good.sound.json", POP);

@@ -65,7 +65,10 @@ public class SoundRecipeParseTests
     [InlineData("""{ "music": { "tempo": 120, "bars": 1, "tracks": [ { "instrument": {}, "notes": [ "C4", 5 ] } ] } }""", "music.tracks[0].notes[1]", "line of notes")]
     [InlineData("""{ "music": { "bars": 1, "tracks": [ { "instrument": {}, "notes": "C4" } ] } }""", "music.tempo", "required")]
     [InlineData("""{ "length": 2, "music": { "tempo": 120, "bars": 1, "tracks": [ { "instrument": {}, "notes": "C4" } ] } }""", "length", "bars")]
-    [InlineData("""{ "voices": [ { "length": 100, "repeat": { "count": 1000, "every": 0.1 } } ] }""", "voices", "at most")]
+    [InlineData("""{ "voices": [ { "length": 100, "repeat": { "count": 1000, "every": 0.1 } } ] }""", "voices[0].repeat", "at most")]
+    [InlineData("""{ "voices": [ { "length": 0.1, "repeat": { "count": 1000, "every": 60 } } ] }""", "voices[0].repeat", "span at most 300 s")]
+    [InlineData("""{ "voices": [ { "at": 100, "length": 0.1, "repeat": { "count": 100, "every": 60 } } ] }""", "voices[0].repeat", "span at most 300 s")]
+    [InlineData("""{ "music": { "tempo": 400, "bars": 100, "beatsPerBar": 16, "tracks": [ { "instrument": {}, "notes": "C4:0.01" } ] } }""", "music.tracks[0]", "at most")]
     [InlineData("""{ "music": { "tempo": 20, "bars": 200, "tracks": [ { "instrument": {}, "notes": "C4" } ] } }""", "music", "at most")]
     public void Errors_name_the_field_and_the_problem(string json, string field, string problem)
     {

@@ -16,4 +16,8 @@ public class IEEyes : IEntity
     public override void OnChildAttached(IEntity child) => IEHead.SetSortingOrder(child, WORN_SORTING_ORDER);
 
     public override void OnChildRemoved(IEntity child) => IEHead.SetSortingOrder(child, 0);
+
+    public override void OnRegistered() => IEHead.CarryWorn(this, iSystem);
+
+    public override void OnUnRegistered() => IEHead.CarryWorn(this, null);
 }

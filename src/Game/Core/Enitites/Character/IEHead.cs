@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Systems;
 using Plimsy.Engine.Rendering;
 
 namespace Core.Enitites.Character;
@@ -17,6 +18,22 @@ public class IEHead : IEntity
     public override void OnChildAttached(IEntity child) => SetSortingOrder(child, WORN_SORTING_ORDER);
 
     public override void OnChildRemoved(IEntity child) => SetSortingOrder(child, 0);
+
+    public override void OnRegistered() => CarryWorn(this, iSystem);
+
+    public override void OnUnRegistered() => CarryWorn(this, null);
+
+    /// <summary>What <paramref name="wearer"/> wears goes where the wearer goes, as a hand's held object does.</summary>
+    internal static void CarryWorn(IEntity wearer, InteractiveSystem? iSystem)
+    {
+        foreach (var child in wearer.Node.Children)
+        {
+            if (child.GetBehaviour<IObject>() is { } worn && worn.parent == wearer)
+            {
+                worn.SetISystem(iSystem);
+            }
+        }
+    }
 
     /// <summary>Puts <paramref name="interactee"/> on <paramref name="wearer"/> with its own rest point on the wearer's.</summary>
     internal static bool Wear(IEntity wearer, IObject interactee, Vector3 restPoint)

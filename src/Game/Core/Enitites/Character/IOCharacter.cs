@@ -60,16 +60,21 @@ public class IOCharacter : IObject, StateManagerDelegate
         }
     }
 
-    /// <summary>Hands, mouth and whatever the hands hold follow the character into its new play area.</summary>
+    /// <summary>
+    /// Every body part, and whatever the hands hold and the head and eyes wear, follows the character into the
+    /// play area it is registered with now, and is set up there: a copy made by the tray outside any room, or a
+    /// character that walked through a door, can hold, wear and eat like one placed in the room.
+    /// </summary>
     public override void OnRegistered()
     {
         base.OnRegistered();
-        foreach (var hand in Node.GetBehavioursInChildren<IEHand>())
+        foreach (var part in Node.GetBehavioursInChildren<IEntity>())
         {
-            hand.SetISystem();
+            if (part is IEHand or IEHead or IEEyes or IEMouth)
+            {
+                part.SetISystem();
+            }
         }
-
-        Node.GetBehaviourInChildren<IEMouth>()?.SetISystem();
     }
 
     protected override void OnSelected()

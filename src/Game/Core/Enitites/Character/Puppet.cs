@@ -188,12 +188,17 @@ public class Puppet : Behaviour
     {
         OpenEyes();
         yield return new WaitForSeconds(initialWait);
+
+        // A wait is read when it is yielded, so the blink's two waits serve every blink: nothing is allocated
+        // per blink on a steady frame.
+        var closed = new WaitForSeconds(eyesClosedTime);
+        var open = new WaitForSeconds(eyesOpenTime);
         while (true)
         {
             CloseEyes();
-            yield return new WaitForSeconds(eyesClosedTime);
+            yield return closed;
             OpenEyes();
-            yield return new WaitForSeconds(eyesOpenTime);
+            yield return open;
         }
     }
 

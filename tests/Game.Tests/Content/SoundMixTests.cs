@@ -1,0 +1,81 @@
+using Core;
+using Plimsy.Engine.Audio;
+using Xunit.Abstractions;
+
+namespace Plimsy.Game.Tests.Content;
+
+/// <summary>
+/// The mix as a player hears it: every shipped clip rendered by the synthesiser and measured at the volume the
+/// game plays it at. The music must sit clearly under the effects but be heard on small speakers, and no effect
+/// may come near full scale.
+/// </summary>
+public sealed class SoundMixTests(ITestOutputHelper output)
+{
+    private const string Music = "Audio/music_restaurant";
+
+    /// <summary>The loudest 100 ms of a clip, in dB below full scale.</summary>
+    private static double LoudestWindowDb(AudioClip clip, float volume)
+    {
+        var window = clip.SampleRate / 10;
+        var s = clip.Samples;
+        double best = 0;
+        for (var start = 0; start < s.Length; start += window / 2)
+        {
+            var end = Math.Min(s.Length, start + window);
+            double sum = 0;
+            for (var i = start; i < end; i++)
+            {
+                sum += s[i] * s[i];
+            }
+
+            best = Math.Max(best, sum / window);
+        }
+
+        return Db(Math.Sqrt(best) * volume);
+    }
+
+    private static double RmsDb(AudioClip clip, float volume)
+    {
+        double sum = 0;
+        foreach (var v in clip.Samples)
+        {
+            sum += v * v;
+        }
+
+        return Db(Math.Sqrt(sum / clip.Samples.Length) * volume);
+    }
+
+    private static double PeakDb(AudioClip clip, float volume) => Db(clip.Samples.Max(MathF.Abs) * volume);
+
+    private static double Db(double amplitude) => 20 * Math.Log10(Math.Max(amplitude, 1e-9));
+
+    private static IEnumerable<(string Name, AudioClip Clip)> Effects() =>
+        ShippedAssets.Assets.Sounds.Clips.Keys.Where(n => !n.StartsWith("Audio/music", StringComparison.Ordinal))
+            .Select(n => (n, Clip(n)));
+
+    private static AudioClip Clip(string name) =>
+        ShippedAssets.Assets.Sounds.TryGet(name, out var clip) ? clip : throw new InvalidOperationException(name + " was not rendered");
+
+    [Fact]
+    public void The_music_sits_eight_to_ten_decibels_under_the_effects()
+    {
+        var effects = Effects().Select(e => LoudestWindowDb(e.Clip, 1f)).Order().ToList();
+        var median = effects[effects.Count / 2];
+        var music = RmsDb(Clip(Music), SceneManager.MUSIC_VOLUME);
+        output.WriteLine($"effects' median loudness {median:F1} dBFS, music {music:F1} dBFS");
+
+        Assert.InRange(median - music, 8.0, 10.0);
+    }
+
+    /// <summary>
+    /// Each entity plays one sound at a time, but different things often sound together (a landing, a pick-up
+    /// and the music); a decibel of headroom under the -3 dBFS ceiling keeps such moments from clipping.
+    /// </summary>
+    [Fact]
+    public void No_effect_comes_within_a_decibel_of_minus_three_decibels()
+    {
+        var loud = Effects().Where(e => PeakDb(e.Clip, 1f) > -4.0).Select(e => $"{e.Name} {PeakDb(e.Clip, 1f):F1}").ToList();
+        Assert.Empty(loud);
+        Assert.InRange(PeakDb(Clip(Music), SceneManager.MUSIC_VOLUME), -60.0, -4.0);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Core.Enitites;
+using Core.Enitites.Character;
+using Core.Systems;
+
+namespace Plimsy.Game.Tests.Scene;
+
+/// <summary>Monsters as a child gets them: pulled out of the tray of the shipped scene, then dressed, fed and walked.</summary>
+[Collection(nameof(ProcessWideState))]
+public sealed class TrayMonsterTests
+{
+    private readonly GameSceneFixture f = new();
+    private readonly ScenePlayer player;
+
+    public TrayMonsterTests()
+    {
+        player = new ScenePlayer(f);
+        f.Test.Step(40);
+    }
+
+    private InteractiveSystem Terrace => f.Room("Terrace");
+
+    [Fact]
+    public void A_monster_pulled_out_of_the_tray_wears_a_hat_and_glasses()
+    {
+        player.GoTo(Terrace);
+        player.ScrollTo(9f);
+        player.OpenTray();
+        var monster = player.PullOut(4, new Vector2(Terrace.CameraPosition.X - 1f, -2.2f));
+        Assert.Same(Terrace, monster.GetISystem());
+
+        Dress(monster, ScenePlayer.Find<IOHat>(Terrace, "Party Hat"), ScenePlayer.Find<IOSpectacle>(Terrace, "Heart Glasses"));
+    }
+
+    [Fact]
+    public void Every_body_part_of_a_monster_from_the_tray_belongs_to_its_room_after_each_switch()
+    {
+        player.OpenTray();
+        var monster = player.PullOut(2, new Vector2(f.Room("Kitchen").CameraPosition.X + 2f, -2.2f));
+        AssertPartsIn(monster, f.Room("Kitchen"));
+
+        // Back into the open tray, then out again in another room.
+        player.OpenTray();
+        player.Carry(monster, new Vector2(player.Palette.Node.Position.X, player.Palette.Node.Position.Y + 1f));
+        Assert.Contains(monster, player.Palette.list);
+        player.GoTo(Terrace);
+        player.ScrollTo(9f);
+        player.OpenTray();
+        var again = player.PullOut(player.Palette.list.IndexOf(monster), new Vector2(Terrace.CameraPosition.X - 1f, -2.2f));
+        AssertPartsIn(again, Terrace);
+        Dress(again, ScenePlayer.Find<IOHat>(Terrace, "Beanie"), ScenePlayer.Find<IOSpectacle>(Terrace, "Heart Glasses"));
+    }
+
+    [Fact]
+    public void A_hat_worn_into_the_tray_can_be_taken_off_after_the_monster_comes_out_in_another_room()
+    {
+        player.GoTo(Terrace);
+        player.ScrollTo(9f);
+        player.OpenTray();
+        var monster = player.PullOut(4, new Vector2(Terrace.CameraPosition.X - 1f, -2.2f));
+        var hat = ScenePlayer.Find<IOHat>(Terrace, "Beanie");
+        Dress(monster, hat, null);
+
+        // The dressed monster goes back into the tray and comes out in the dining hall.
+        player.OpenTray();
+        player.Carry(monster, new Vector2(player.Palette.Node.Position.X, player.Palette.Node.Position.Y + 1f));
+        Assert.Contains(monster, player.Palette.list);
+        var dining = f.Room("Dining");
+        player.GoTo(dining);
+        player.OpenTray();
+        monster = player.PullOut(player.Palette.list.IndexOf(monster), new Vector2(dining.CameraPosition.X, -2.2f));
+
+        Assert.Same(monster.Node.GetBehaviourInChildren<IEHead>(), hat.Parent);
+        Assert.Same(dining, hat.GetISystem());
+        Assert.Contains(hat, dining.iObjects.Values);
+        // Taken by its crown, clear of the head.
+        player.Carry(hat, new Vector2(dining.CameraPosition.X + 3f, -3f), lift: hat.TouchCollider.Bounds.Max.Y - hat.Node.Position.Y - 0.1f);
+        Assert.IsNotType<IEHead>(hat.Parent);
+        Assert.Contains(hat, dining.iObjects.Values);
+    }
+
+    private void Dress(IOCharacter monster, IOHat hat, IOSpectacle? glasses)
+    {
+        var head = monster.Node.GetBehaviourInChildren<IEHead>()!;
+        var onHead = head.Node.TransformPoint(head.hatRestPoint);
+        player.Carry(hat, new Vector2(onHead.X, onHead.Y), lift: 0f);
+        Assert.Same(head, hat.Parent);
+        Assert.Same(head.Node, hat.Node.Parent);
+
+        if (glasses == null)
+        {
+            return;
+        }
+
+        var eyes = monster.Node.GetBehaviourInChildren<IEEyes>()!;
+        var onEyes = eyes.Node.TransformPoint(eyes.spectRestPoint);
+        player.Carry(glasses, new Vector2(onEyes.X, onEyes.Y), lift: 0f);
+        Assert.Same(eyes, glasses.Parent);
+    }
+
+    private static void AssertPartsIn(IOCharacter monster, InteractiveSystem room)
+    {
+        var parts = monster.Node.GetBehavioursInChildren<IEntity>().Where(e => e != monster).ToList();
+        Assert.Contains(parts, p => p is IEHead);
+        Assert.Contains(parts, p => p is IEEyes);
+        Assert.All(parts, p =>
+        {
+            Assert.Same(room, p.GetISystem());
+            Assert.Same(p, room.GetIEntityByInstanceId(p.GetInstanceID()));
+            Assert.True(room.initializedEntities.ContainsKey(p.GetInstanceID()), p.Node.Name + " was never set up in " + room.Node.Name);
+        });
+    }
+}
