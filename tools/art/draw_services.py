@@ -12,9 +12,12 @@ Run from anywhere:  python3 tools/art/draw_services.py
 import json
 import math
 import os
+import sys
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-ART = os.path.join(ROOT, "content", "Art")
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import generated  # noqa: E402
+
+ART = str(generated.content_root() / "Art")
 
 with open(os.path.join(ART, "palette.json")) as f:
     P = json.load(f)
@@ -47,11 +50,8 @@ def svg(w, h, body, pivot=None, defs=""):
 
 
 def write(name, text):
-    path = os.path.join(ART, name + ".svg")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w") as f:
-        f.write(text)
-    print("wrote", os.path.relpath(path, ROOT))
+    generated.write_svg(os.path.join(ART, name + ".svg"), text)
+    print("wrote", name + ".svg")
 
 
 def vgrad(gid, top, bottom):

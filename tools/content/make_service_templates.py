@@ -6,11 +6,13 @@ the game below gets none while it is open. Sizes are canvas units of a 720-high 
 match the pictures tools/art/draw_services.py draws.
 Run from anywhere: python3 tools/content/make_service_templates.py
 """
-import json
+import sys
 from pathlib import Path
 
-ROOT = Path(__file__).resolve().parents[2]
-OUT = ROOT / "content" / "Templates" / "Services"
+sys.path.insert(0, str(Path(__file__).resolve().parents[1]))
+import generated  # noqa: E402
+
+OUT = generated.content_root() / "Templates" / "Services"
 
 INK = "#3B2A4A"
 BACKDROP = "#2B1F3ACC"
@@ -182,10 +184,9 @@ def house_ad():
 
 
 def write(template):
-    OUT.mkdir(parents=True, exist_ok=True)
     path = OUT / f"{template['name']}.template.json"
-    path.write_text(json.dumps(template, indent=1) + "\n", encoding="utf-8")
-    print("wrote", path.relative_to(ROOT))
+    generated.write_json(path, template, indent=1)
+    print("wrote", path.name)
 
 
 def main():

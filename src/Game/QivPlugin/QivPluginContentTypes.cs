@@ -11,6 +11,7 @@ public static class QivPluginContentTypes
 {
     public static void Register(TypeRegistry registry)
     {
+        registry.Register<PluginManager>(nameof(PluginManager));
         registry.Register<ParentalGate>(nameof(ParentalGate));
         registry.Register<PGButton>(nameof(PGButton));
         registry.Register<AnswerText>(nameof(AnswerText));
