@@ -165,8 +165,7 @@ def rate_us():
     body.append(monster_face(118, 360, 52, P["pink"]))
     body.append(monster_face(w - 118, 360, 50, P["green"], eyes=1))
     write("RateUsAssets/background", svg(w, h, "\n".join(body), defs=defs))
-    heart = '<path d="M40,34 c-6,-10 -22,-8 -22,4 c0,10 14,18 22,26 c8,-8 22,-16 22,-26 c0,-12 -16,-14 -22,-4z" fill="%s" stroke="%s" stroke-width="3"/>' % (P["white"], dark(P["green"], 0.5))
-    write("RateUsAssets/rate", pill(280, 88, P["green"], gid="rr", icon=heart))
+    write("RateUsAssets/rate", pill(280, 88, P["green"], gid="rr"))
     write("RateUsAssets/later", pill(280, 88, P["metal"], gid="rl"))
 
 

@@ -128,16 +128,16 @@ def consent():
         label("Message", "Plimsy Restaurant is made for children. A grown-up can unlock a new monster by watching a "
                          "short video ad. Please read our privacy policy and choose the kind of ads you allow.",
               26, (0, 150), (800, 130)),
-        toggle("PrivacyPolicy", "Services/Consent/box", "Services/Consent/tick", (-330, 50), False,
-               "I have read and accept the", 360),
-        node("PolicyLink", rect(pos=(210, 50), size=(230, 56)), image(color="#FFFFFF00"), {"type": "UiButton"},
+        toggle("PrivacyPolicy", "Services/Consent/box", "Services/Consent/tick", (-350, 50), False,
+               "I have read and accept the", 400),
+        node("PolicyLink", rect(pos=(250, 50), size=(230, 56)), image(color="#FFFFFF00"), {"type": "UiButton"},
              children=[node("Label", rect(stretch=True), text("<b>privacy policy</b>", 28, color="#2F6FD6", align="MiddleLeft")),
                        node("Underline", rect(anchor=(0, 0), pos=(0, 10), size=(186, 3), pivot=(0, 0.5)), image(color="#2F6FD6", raycast=False))]),
         label("AdsTitle", "Ads shown for unlocks:", 28, (0, -28), (800, 44), bold=True),
-        toggle("Personalized", "Services/Consent/radio", "Services/Consent/dot", (-330, -90), True,
+        toggle("Personalized", "Services/Consent/radio", "Services/Consent/dot", (-350, -90), True,
                "Personalised ads", 260),
-        toggle("NonPersonalized", "Services/Consent/radio", "Services/Consent/dot", (70, -90), False,
-               "Non-personalised ads", 300),
+        toggle("NonPersonalized", "Services/Consent/radio", "Services/Consent/dot", (20, -90), False,
+               "Non-personalised ads", 330),
         button("Accept", "Services/Consent/accept", (0, -216), (320, 92), "Accept"),
     ])
     return node("Consent PrivacyPolicy", canvas(DIALOG_ORDER), {
@@ -154,8 +154,9 @@ def ad_error():
     # Shown for a moment over the tray; it takes no touches, so play goes on under it.
     return node("Ad Error", canvas(POPUP_ORDER), children=[
         node("Card", rect(size=(480, 440)), image("Services/Error/card", raycast=False), children=[
-            node("Picture", rect(pos=(0, 10), size=(330, 278)), image("Services/Error/no_video", raycast=False)),
-            label("Message", "No video right now. Please try again later.", 24, (0, -164), (420, 60)),
+            label("Title", "No video right now", 32, (0, 164), (420, 60), color="#FFFDF7", bold=True),
+            node("Picture", rect(pos=(0, -10), size=(300, 253)), image("Services/Error/no_video", raycast=False)),
+            label("Message", "Please try again later.", 24, (0, -172), (420, 40)),
         ]),
     ])
 

@@ -10,9 +10,15 @@ mkdir -p "$here/shots"
 cd "$here"
 scripts=("$@")
 [ ${#scripts[@]} -gt 0 ] || scripts=(*.script)
+# A script's header may name its scene, fix the game's chance (# seed: N) so the run repeats exactly, and
+# give service settings (# settings: key=value ...). Each script starts from fresh preferences.
 for script in "${scripts[@]}"; do
   scene="$(sed -n 's/^# scene: //p' "$script" | head -1)"
+  seed="$(sed -n 's/^# seed: //p' "$script" | head -1)"
+  args=()
+  for setting in $(sed -n 's/^# settings: //p' "$script" | head -1); do args+=(--set "$setting"); done
   echo "== $script ${scene:+(scene $scene)}"
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$exe" ${scene:+--scene "$scene"} --script "$script" --data-dir /tmp/plimsy-shots 2>&1 \
-    | grep -E '^(error|warning|screenshot)' || true
+  rm -rf /tmp/plimsy-shots/data
+  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$exe" ${scene:+--scene "$scene"} ${seed:+--seed "$seed"} "${args[@]}" \
+    --script "$script" --data-dir /tmp/plimsy-shots 2>&1 | grep -E '^(error|warning|screenshot)' || true
 done

@@ -63,6 +63,11 @@ public static class CommandLine
             Recursive = true,
         };
 
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed the game's chance with this number, so a scripted window run repeats exactly.",
+            Recursive = true,
+        };
         var settings = new Option<string[]>("--set")
         {
             Description = "Override a service setting of content/Config/services.json, as key=value (e.g. adsStandIn.fill=no-fill); may be repeated.",
@@ -70,7 +75,7 @@ public static class CommandLine
         };
 
         var root = new RootCommand("Plimsy Restaurant. Without a command it plays the game in a window.");
-        foreach (var option in new Option[] { headless, frames, script, screenshot, dataDir, scene, reportStartup, width, height, fullScreen, settings })
+        foreach (var option in new Option[] { headless, frames, script, screenshot, dataDir, scene, reportStartup, width, height, fullScreen, seed, settings })
         {
             root.Options.Add(option);
         }
@@ -112,6 +117,7 @@ public static class CommandLine
         Width = r.GetValue<int>("--width"),
         Height = r.GetValue<int>("--height"),
         FullScreen = r.GetValue<bool>("--fullscreen"),
+        Seed = r.GetValue<int?>("--seed"),
         Settings = r.GetValue<string[]>("--set") is { Length: > 0 } pairs ? pairs : [],
         ContentRoot = r.CommandResult.Command.Name == "validate" ? r.GetValue<DirectoryInfo?>("--content")?.FullName : null,
     };

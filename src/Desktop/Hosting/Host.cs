@@ -73,7 +73,7 @@ public static class Host
         Session session;
         try
         {
-            session = Session.Start(options, paths, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true), script);
+            session = Session.Start(options, paths, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true, options.Seed), script);
         }
         catch (UnknownSceneException e)
         {
@@ -102,6 +102,6 @@ public static class Host
         return 0;
     }
 
-    /// <summary>Headless runs repeat exactly; a played game is different each time.</summary>
-    internal static int EngineSeed(bool headless) => headless ? 12345 : Random.Shared.Next();
+    /// <summary>Headless runs repeat exactly; a played game is different each time, unless --seed fixes it.</summary>
+    internal static int EngineSeed(bool headless, int? seed = null) => seed ?? (headless ? 12345 : Random.Shared.Next());
 }

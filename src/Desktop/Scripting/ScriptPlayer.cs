@@ -1,5 +1,7 @@
 using System.Numerics;
+using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
+using Plimsy.Engine.UI;
 
 namespace Plimsy.Desktop.Scripting;
 
@@ -68,6 +70,15 @@ public sealed class ScriptPlayer
                 case ScriptAction.Screenshot:
                     screenshots.Add(Path.GetFullPath(step.Path!));
                     break;
+                case ScriptAction.Show:
+                    Show(engine, step);
+                    break;
+                case ScriptAction.PressUi when UiCentre(engine, step) is { } centre:
+                    engine.Input.PointerDown(0, centre);
+                    break;
+                case ScriptAction.ReleaseUi when UiCentre(engine, step) is { } centre:
+                    engine.Input.PointerUp(0, centre);
+                    break;
                 case ScriptAction.WaitFrames when step.Amount >= 1:
                     framesLeft = (int)step.Amount;
                     return;
@@ -76,6 +87,40 @@ public sealed class ScriptPlayer
                     return;
             }
         }
+    }
+
+    private static void Show(GameEngine engine, in ScriptStep step)
+    {
+        var node = engine.Services.Get<ContentLibrary>()?.Instantiate(step.Path!);
+        if (node == null)
+        {
+            engine.Log.Error($"script {step.Line}: no template '{step.Path}' to show");
+            return;
+        }
+
+        engine.ActiveScene.Add(node);
+    }
+
+    // Found among the roots of every live scene, so dialogs on the persistent scene count too.
+    private static Vector2? UiCentre(GameEngine engine, in ScriptStep step)
+    {
+        var path = step.Path!;
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var (rootName, rest) = slash < 0 ? (path, string.Empty) : (path[..slash], path[(slash + 1)..]);
+        foreach (var scene in engine.LiveScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.Name == rootName && !root.IsDestroyed &&
+                    (rest.Length == 0 ? root : root.Find(rest))?.GetBehaviour<UiRect>() is { } rect)
+                {
+                    return rect.ScreenRect.Center;
+                }
+            }
+        }
+
+        engine.Log.Warning($"script {step.Line}: no UI element at '{path}'");
+        return null;
     }
 
     private static Vector2 ToScreen(GameEngine engine, in ScriptStep step)

@@ -113,12 +113,14 @@ public sealed class MobileADTests
         f.Frames(3);
         Assert.False(SceneManager.soundEnabled);
         Assert.True(music.Mute);
+        Assert.Equal([0f], f.Test.Audio.VolumesOf(music.Clip!.Name));
 
         f.TapUi(f.Ads.Playing!.CloseButton!);
         f.Frames(2);
 
         Assert.True(SceneManager.soundEnabled);
         Assert.False(music.Mute);
+        Assert.Equal([SceneManager.MUSIC_VOLUME], f.Test.Audio.VolumesOf(music.Clip!.Name));
     }
 
     private static RecordingLock Lock(ServicesFixture f)

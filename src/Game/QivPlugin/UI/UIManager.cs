@@ -111,7 +111,7 @@ public class UIManager
     }
 
     internal static string QuestionFor(int num1, int num2) =>
-        string.Create(CultureInfo.InvariantCulture, $"Grown-ups only: what is {num1} + {num2}?");
+        string.Create(CultureInfo.InvariantCulture, $"What is {num1} + {num2}?");
 
     private Node? Open(string template)
     {
