@@ -16,6 +16,8 @@ public sealed class XvfbDisplay : IDisposable
         this.server = server;
     }
 
+    private static readonly Lock Picking = new();
+
     public string Name { get; }
 
     public static XvfbDisplay? Open(out string reason)
@@ -33,6 +35,17 @@ public sealed class XvfbDisplay : IDisposable
             return null;
         }
 
+        // Window tests run in parallel: without this, two of them could both find a number free, and the
+        // second would take the first's socket for its own and lose its display when the first one ends.
+        lock (Picking)
+        {
+            return StartOnFreeNumber(xvfb, out reason);
+        }
+    }
+
+    private static XvfbDisplay? StartOnFreeNumber(string xvfb, out string reason)
+    {
+        reason = string.Empty;
         for (var number = 90 + (Environment.ProcessId % 50); number < 200; number++)
         {
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))

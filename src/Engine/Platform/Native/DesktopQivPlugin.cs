@@ -15,9 +15,11 @@ public sealed class DesktopQivPlugin : INativeClass, IDisposable
     private readonly ConcurrentDictionary<string, object?> statics = new(StringComparer.Ordinal);
     private readonly Lazy<DesktopQivPluginObject> instance;
 
+    /// <summary>Made on the main thread (the boot's): windows are only ever built there.</summary>
     public DesktopQivPlugin(GameEngine engine)
     {
-        instance = new Lazy<DesktopQivPluginObject>(() => new DesktopQivPluginObject(engine), LazyThreadSafetyMode.ExecutionAndPublication);
+        var mainThread = Environment.CurrentManagedThreadId;
+        instance = new Lazy<DesktopQivPluginObject>(() => new DesktopQivPluginObject(engine, mainThread), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>Registers the stand-in with the engine's native plug-ins, the running host as the activity.</summary>

@@ -14,11 +14,11 @@ public sealed class DesktopQivPluginObject : INativeObject, IDisposable
     private readonly Logger log;
     private readonly int mainThreadId;
 
-    internal DesktopQivPluginObject(GameEngine engine)
+    internal DesktopQivPluginObject(GameEngine engine, int mainThreadId)
     {
         this.engine = engine;
+        this.mainThreadId = mainThreadId;
         log = engine.Log;
-        mainThreadId = Environment.CurrentManagedThreadId;
         Callbacks = new NativeCallbackThread(log, "native plug-in");
     }
 
