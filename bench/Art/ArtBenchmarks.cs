@@ -8,7 +8,8 @@ namespace Plimsy.Bench.Art;
 
 /// <summary>
 /// Load cost of the art: a hundred monster-like drawings rasterised cold on one core and in parallel,
-/// a whole library load cold (no cache) and warm (every drawing from the disk cache), and the packing.
+/// a whole library load cold (no cache) and warm (every drawing from the disk cache), the packing, and the
+/// drawing guard alone.
 /// </summary>
 [MemoryDiagnoser]
 public class ArtBenchmarks
@@ -52,6 +53,18 @@ public class ArtBenchmarks
         }
 
         return pixels;
+    }
+
+    /// <summary>The check every drawing passes before it is rasterised (part of RasterizeColdSingleCore).</summary>
+    [Benchmark]
+    public int GuardOnly()
+    {
+        foreach (var (name, svg) in drawings)
+        {
+            SvgGuard.Check(svg, name);
+        }
+
+        return drawings.Count;
     }
 
     [Benchmark]

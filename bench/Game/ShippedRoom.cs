@@ -16,7 +16,7 @@ public static class ShippedRoom
     {
         var test = new TestEngine();
         var services = GameBoot.Install(test.Engine, new BootOptions { ContentRoot = Repository.Content });
-        var scene = GameBoot.FirstScene;
+        var scene = GameBoot.GameScene;
         if (propCopies > 1)
         {
             scene = "Crowded";
@@ -33,7 +33,7 @@ public static class ShippedRoom
 
     private static string Crowded(string room, int copies)
     {
-        var json = JsonNode.Parse(File.ReadAllText(Path.Combine(Repository.Content, "Scenes", GameBoot.FirstScene + ".scene.json")))!;
+        var json = JsonNode.Parse(File.ReadAllText(Path.Combine(Repository.Content, "Scenes", GameBoot.GameScene + ".scene.json")))!;
         var children = json["roots"]![0]!["children"]!.AsArray().Single(c => (string?)c!["name"] == room)!["children"]!.AsArray();
         var props = children.Where(c => c!["template"] != null).ToList();
         for (var k = 1; k < copies; k++)

@@ -17,11 +17,11 @@ public static class HostileContent
 
     public static IEnumerable<Fixture> All()
     {
-        yield return new("image from a local file", "Art/Bad/peek.svg", "may only refer inside itself",
+        yield return new("image from a local file", "Art/Bad/peek.svg", "may only be embedded",
             root => Put(root, "Art/Bad/peek.svg", Svg("<image width='10' height='10' xlink:href='file:///etc/hostname'/>")));
-        yield return new("image from the web", "Art/Bad/fetch.svg", "may only refer inside itself",
+        yield return new("image from the web", "Art/Bad/fetch.svg", "may only be embedded",
             root => Put(root, "Art/Bad/fetch.svg", Svg("<image width='10' height='10' href='http://127.0.0.1:9/x.png'/>")));
-        yield return new("image from an endless device", "Art/Bad/zero.svg", "may only refer inside itself",
+        yield return new("image from an endless device", "Art/Bad/zero.svg", "may only be embedded",
             root => Put(root, "Art/Bad/zero.svg", Svg("<image width='10' height='10' href='file:///dev/zero'/>")));
         yield return new("a voice repeated a minute apart", "Audio/flood.sound.json", "span at most",
             root => Put(root, "Audio/flood.sound.json", """{ "voices": [ { "length": 0.1, "repeat": { "count": 1000, "every": 60 } } ] }"""));
@@ -56,6 +56,8 @@ public static class HostileContent
                 File.WriteAllText(outside, """{ "voices": [ { "length": 0.1 } ] }""");
                 File.CreateSymbolicLink(Path.Combine(root, "Audio", "outside.sound.json"), outside);
             });
+        yield return new("a drawing folder linked from outside", "Art/Elsewhere", "is a link",
+            root => Directory.CreateSymbolicLink(Path.Combine(root, "Art", "Elsewhere"), "/usr/share"));
         yield return new("a template that is a pipe", "Templates/Pipe.template.json", "not a plain file",
             root => MakeFifo(Path.Combine(root, "Templates", "Pipe.template.json")));
         yield return new("a position past float range", "Scenes/Game.scene.json", "$.roots[0].position",

@@ -258,15 +258,16 @@ FURNISHING = {
         ("Wooden Chair", "Wooden Chair", 3.9, -3.1, "put"),
         ("Stool", "Stool", 7.1, -3.1, "put"),
         ("Ball", "Ball", -3.5, -3.9, "put"),
-        ("Rubber Duck", "Rubber Duck", 0.5, -4.2, "put"),
-        # Dressing up: hats and a pair of glasses along the railing, two more on the garden table.
+        # Back on the deck, clear of the tray button in the bottom left corner at every scroll position.
+        ("Rubber Duck", "Rubber Duck", 1.5, -2.9, "put"),
+        # Dressing up: hats and two pairs of glasses along the railing, one more on the garden table.
         ("Party Hat", "Party Hat", 9.0, -0.06, "drop"),
         ("Chef Hat", "Chef Hat", 10.0, -0.06, "drop"),
         ("Top Hat", "Top Hat", 11.0, -0.06, "drop"),
         ("Crown", "Crown", 12.0, -0.06, "drop"),
         ("Beanie", "Beanie", 13.0, -0.06, "drop"),
-        ("Round Glasses", "Round Glasses", 4.95, -1.5, "put"),
-        ("Star Sunglasses", "Star Sunglasses", 6.05, -1.5, "put"),
+        ("Round Glasses", "Round Glasses", 5.5, -1.5, "put"),
+        ("Star Sunglasses", "Star Sunglasses", 7.7, -0.06, "drop"),
         ("Heart Glasses", "Heart Glasses", 14.1, -0.06, "drop"),
     ],
 }

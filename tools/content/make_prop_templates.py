@@ -53,6 +53,21 @@ def draggable(kind, sprite, fields=None, rest_point=False, order=0, size=None, o
     return {"layer": "Layer_8", "behaviours": behaviours, "children": [touch(s, o)]}
 
 
+# Treats, toys and fruit are drawn this much larger than the box they meet other things with, so a small
+# finger finds them easily (about 60 px across in a 1280x720 window) while a treat held to a monster's
+# mouth still reaches the mouth rather than a hand beside it. The box sits at the drawing's bottom, so the
+# thing stands on a shelf with its drawing's foot.
+DRAWN_LARGER = 1.5
+
+
+def small_prop(kind, sprite, rest_point=True):
+    (w, h), (ox, oy) = drawing_box(sprite)
+    bw, bh = w / DRAWN_LARGER, h / DRAWN_LARGER
+    t = draggable(kind, sprite, rest_point=rest_point, size=(bw, bh), offset=(ox, oy - (h - bh) / 2))
+    t["children"] = [touch((w, h), (ox, oy))]
+    return t
+
+
 def states(names_and_sprites, active_index=0):
     return [
         {"name": n, "active": i == active_index, "behaviours": [{"type": "SpriteRenderer", "sprite": {"sprite": s}}]}
@@ -69,10 +84,10 @@ def templates():
     for name, f in glasses.items():
         t[name] = draggable("IOSpectacle", f"Props/Glasses/{f}", {"releasedClip": sound("glasses_on")}, rest_point=True)
     for name, f in {"Cupcake": "cupcake", "Donut": "donut", "Cookie": "cookie", "Lollipop": "lollipop", "Ice Cream": "ice_cream"}.items():
-        t[name] = draggable("IOEatable", f"Props/Treats/{f}", rest_point=True)
+        t[name] = small_prop("IOEatable", f"Props/Treats/{f}")
     for name, f in {"Teddy Bear": "teddy_bear", "Rubber Duck": "rubber_duck", "Ball": "ball"}.items():
-        t[name] = draggable("IOSimple", f"Props/Plain/{f}", rest_point=True)
-    t["Apple"] = draggable("IOFruit", "Props/Fruit/apple")
+        t[name] = small_prop("IOSimple", f"Props/Plain/{f}")
+    t["Apple"] = small_prop("IOFruit", "Props/Fruit/apple", rest_point=False)
 
     seat = {"restPoint": [0, 0.9, -0.05]}
     t["Wooden Chair"] = draggable("IOChair", "Props/Chairs/chair_wood", {**seat, "releasedClip": sound("chair_sit")},

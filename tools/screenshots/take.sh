@@ -1,6 +1,10 @@
 #!/usr/bin/env bash
 # Plays each screenshot script in a real window under Xvfb and leaves the PNGs in tools/screenshots/shots/.
 # Usage: tools/screenshots/take.sh [script ...]   (default: every *.script here)
+# A script's header may name its first scene ("# scene: Game", default the home screen), its window size
+# ("# size: 720x1280", default 1280x720), ask for a first start ("# fresh start": no saved preferences), fix
+# the game's chance so the run repeats exactly ("# seed: 7") and give service settings
+# ("# settings: adsStandIn.fill=no-fill ...").
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 repo="$(cd "$here/../.." && pwd)"
@@ -10,15 +14,16 @@ mkdir -p "$here/shots"
 cd "$here"
 scripts=("$@")
 [ ${#scripts[@]} -gt 0 ] || scripts=(*.script)
-# A script's header may name its scene, fix the game's chance (# seed: N) so the run repeats exactly, and
-# give service settings (# settings: key=value ...). Each script starts from fresh preferences.
 for script in "${scripts[@]}"; do
   scene="$(sed -n 's/^# scene: //p' "$script" | head -1)"
+  size="$(sed -n 's/^# size: //p' "$script" | head -1)"
+  size="${size:-1280x720}"
   seed="$(sed -n 's/^# seed: //p' "$script" | head -1)"
   args=()
   for setting in $(sed -n 's/^# settings: //p' "$script" | head -1); do args+=(--set "$setting"); done
-  echo "== $script ${scene:+(scene $scene)}"
-  rm -rf /tmp/plimsy-shots/data
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$exe" ${scene:+--scene "$scene"} ${seed:+--seed "$seed"} "${args[@]}" \
-    --script "$script" --data-dir /tmp/plimsy-shots 2>&1 | grep -E '^(error|warning|screenshot)' || true
+  if grep -q '^# fresh start' "$script"; then rm -f /tmp/plimsy-shots/data/prefs.json; fi
+  echo "== $script ${scene:+(scene $scene)} $size"
+  xvfb-run -a -s "-screen 0 ${size}x24" dotnet "$exe" ${scene:+--scene "$scene"} --width "${size%x*}" --height "${size#*x}" \
+    ${seed:+--seed "$seed"} "${args[@]}" --script "$script" --data-dir /tmp/plimsy-shots 2>&1 \
+    | grep -E '^(error|warning|screenshot)' || true
 done

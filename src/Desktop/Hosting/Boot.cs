@@ -1,12 +1,10 @@
-using Plimsy.Desktop.Demo;
 using Plimsy.Engine.Core;
 using Plimsy.Game;
 
 namespace Plimsy.Desktop.Hosting;
 
 /// <summary>
-/// What the game brings to the engine: its content, its scenes and where a run starts. The engine's sample
-/// room ("Demo") is registered beside the game's scenes.
+/// What the game brings to the engine: its content, its scenes and where a run starts.
 /// </summary>
 public static class Boot
 {
@@ -15,10 +13,6 @@ public static class Boot
 
     public static string DefaultScene => GameBoot.FirstScene;
 
-    public static GameServices Configure(GameEngine engine, LoadedContent content)
-    {
-        var services = GameBoot.Install(engine, content.Options, content.Assets);
-        engine.Scenes.Register(DemoScene.Definition(content.Sprites));
-        return services;
-    }
+    public static GameServices Configure(GameEngine engine, LoadedContent content) =>
+        GameBoot.Install(engine, content.Options, content.Assets);
 }

@@ -14,7 +14,7 @@ public static class ContentCheck
     /// <summary>The same, writing to the given log (tests read what it says).</summary>
     public static int Run(HostOptions options, Logger log)
     {
-        var paths = AppPaths.ForCurrentUser(options.DataDirectory);
+        var paths = AppPaths.ForCurrentUser(GameIdentity.Product, options.DataDirectory);
         var root = Path.GetFullPath(options.ContentRoot ?? LoadedContent.ContentRoot);
 
         // Every drawing, not just the first scene's: validation is about all of the content.

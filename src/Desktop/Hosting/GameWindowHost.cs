@@ -31,6 +31,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private DesktopInput? input;
     private IAudioOutput? audio;
     private bool firstFrameShown;
+    private SceneLoadReport? loadReport;
 
     public GameWindowHost(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
     {
@@ -91,6 +92,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
+        loadReport = options.ReportStartup ? new SceneLoadReport(log) : null;
         input = new DesktopInput(session.Engine.Input);
         input.FullScreenToggled += ToggleFullScreen;
     }
@@ -105,7 +107,9 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         var (width, height) = BackBufferSize();
         session.Engine.Screen.SetSize(width, height);
         input.Poll(width, height, IsActive);
+        loadReport?.Mark();
         session.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        loadReport?.UpdateDone();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -133,7 +137,9 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             Screenshot(list, width, height, last);
         }
 
+        loadReport?.Mark();
         renderer.Draw(list, width, height);
+        loadReport?.DrawDone();
         base.Draw(gameTime);
         if (over)
         {
@@ -144,6 +150,11 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (session != null)
+        {
+            loadReport?.FramePresented(session.Engine);
+        }
+
         if (!firstFrameShown && session != null)
         {
             firstFrameShown = true;

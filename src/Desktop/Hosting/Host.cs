@@ -4,6 +4,7 @@ using Plimsy.Engine.Audio;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Platform;
+using Plimsy.Game;
 using QivPlugin;
 
 namespace Plimsy.Desktop.Hosting;
@@ -37,7 +38,14 @@ public static class Host
             return EXIT_BAD_INPUT;
         }
 
-        var paths = AppPaths.ForCurrentUser(options.DataDirectory);
+        // Refused before the art starts loading, so nothing is left writing to the cache after the refusal.
+        if (options.Headless && options.Frames == null && script == null)
+        {
+            log.Error("--headless runs until --frames N or the end of a --script; give one of them");
+            return EXIT_BAD_INPUT;
+        }
+
+        var paths = AppPaths.ForCurrentUser(GameIdentity.Product, options.DataDirectory);
 
         // The last run's log stays readable for a grown-up reporting a problem: one file, rewritten each run.
         using var logFile = new FileLogSink(Path.Combine(paths.DataFolder, "logs", "plimsy.log"));
@@ -63,12 +71,6 @@ public static class Host
 
     private static int RunHeadless(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
     {
-        if (options.Frames == null && script == null)
-        {
-            log.Error("--headless runs until --frames N or the end of a --script; give one of them");
-            return EXIT_BAD_INPUT;
-        }
-
         var clock = new ManualClock();
         Session session;
         try

@@ -4,6 +4,7 @@ using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Platform;
 using Plimsy.Engine.Storage;
+using Plimsy.Game;
 
 namespace Plimsy.Desktop.Hosting;
 
@@ -15,17 +16,19 @@ public sealed class Session
 {
     private readonly int? frameLimit;
 
-    private Session(GameEngine engine, PreferenceStore preferences, ScriptPlayer? script, int? frameLimit)
+    private Session(GameEngine engine, GameServices services, ScriptPlayer? script, int? frameLimit)
     {
         Engine = engine;
-        Preferences = preferences;
+        Services = services;
         Script = script;
         this.frameLimit = frameLimit;
     }
 
     public GameEngine Engine { get; }
 
-    public PreferenceStore Preferences { get; }
+    public GameServices Services { get; }
+
+    public PreferenceStore Preferences => Services.Preferences;
 
     public ScriptPlayer? Script { get; }
 
@@ -54,7 +57,7 @@ public sealed class Session
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
-        var preferences = Boot.Configure(engine, content).Preferences;
+        var services = Boot.Configure(engine, content);
 
         var scene = options.SceneName ?? Boot.DefaultScene;
         if (engine.Scenes.IndexOf(scene) < 0)
@@ -64,7 +67,7 @@ public sealed class Session
         }
 
         engine.Scenes.LoadScene(scene);
-        return new Session(engine, preferences, script == null ? null : new ScriptPlayer(script), options.Frames);
+        return new Session(engine, services, script == null ? null : new ScriptPlayer(script), options.Frames);
     }
 
     /// <summary>One frame of game time: the script's input for it, then the engine's step.</summary>
@@ -74,9 +77,11 @@ public sealed class Session
         Engine.Step(deltaTime);
     }
 
+    /// <summary>At exit: the preferences saved, then the services that run in the background (web requests) ended.</summary>
     public void Close()
     {
         Preferences.Save();
+        Services.Dispose();
         Engine.Log.Debug("preferences saved; goodbye");
     }
 }

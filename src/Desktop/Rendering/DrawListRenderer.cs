@@ -16,7 +16,7 @@ internal sealed class DrawListRenderer : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
-    private readonly TextureCache textures;
+    private readonly TextureCache<Texture2D> textures;
     private readonly FontSet? fonts;
     private readonly Texture2D white;
     private readonly RasterizerState open = new() { CullMode = CullMode.None };
@@ -30,7 +30,7 @@ internal sealed class DrawListRenderer : IDisposable
         this.device = device;
         this.fonts = fonts;
         batch = new SpriteBatch(device);
-        textures = new TextureCache(device, releaseUploadedPixels);
+        textures = new TextureCache<Texture2D>(new GpuTextures(device), releaseUploadedPixels);
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([Color.White]);
     }
@@ -82,6 +82,7 @@ internal sealed class DrawListRenderer : IDisposable
         }
 
         batch.End();
+        textures.EndFrame();
     }
 
     /// <summary>Draws the list into an off-screen target of the window's size and writes it as a PNG.</summary>

@@ -44,7 +44,12 @@ public sealed class AnimationValue : IContentValue
         switch (value.ValueKind)
         {
             case JsonValueKind.Number:
-                Value = new Vector4(value.GetSingle(), 0f, 0f, 0f);
+                if (Content.ValueReader.ReadNumber(value, out var number) is { } bad)
+                {
+                    return bad;
+                }
+
+                Value = new Vector4(number, 0f, 0f, 0f);
                 Parts = 1;
                 return null;
             case JsonValueKind.True or JsonValueKind.False:
@@ -67,7 +72,10 @@ public sealed class AnimationValue : IContentValue
                         return "a vector key holds numbers only";
                     }
 
-                    parts[i++] = item.GetSingle();
+                    if (Content.ValueReader.ReadNumber(item, out parts[i++]) is { } badPart)
+                    {
+                        return badPart;
+                    }
                 }
 
                 Value = new Vector4(parts[0], parts[1], parts[2], 0f);

@@ -48,14 +48,15 @@ public sealed class SpriteLibrary
             throw new ArgumentOutOfRangeException(nameof(options), options.Scale, "scale must be a positive number");
         }
 
-        var sources = Select(FindSources(artFolder, logger), options.Only, logger);
+        var links = new List<string>();
+        var sources = Select(FindSources(artFolder, logger, links), options.Only, logger);
         var cache = options.CacheFolder is null ? null : new RasterCache(options.CacheFolder, logger);
         var budget = PixelBudget.ForLoad(options.MaxPixels, options.Scale);
         var loaded = new AtlasEntry?[sources.Count];
         Parallel.For(0, sources.Count, i => loaded[i] = LoadOne(sources[i], options.Scale, cache, budget, logger));
 
         var entries = new List<AtlasEntry>(sources.Count + 1);
-        var failed = new HashSet<string>(StringComparer.Ordinal);
+        var failed = new HashSet<string>(links, StringComparer.Ordinal);
         for (var i = 0; i < sources.Count; i++)
         {
             if (loaded[i] is { } entry)
@@ -135,7 +136,8 @@ public sealed class SpriteLibrary
         return null;
     }
 
-    private static List<ArtSource> FindSources(string artFolder, Logger logger)
+    // Links get their names into links: each is a refused file, like one that cannot be drawn.
+    private static List<ArtSource> FindSources(string artFolder, Logger logger, List<string> links)
     {
         var root = Path.GetFullPath(artFolder);
         var byName = new SortedDictionary<string, ArtSource>(StringComparer.Ordinal);
@@ -146,11 +148,12 @@ public sealed class SpriteLibrary
         }
 
         // Links are skipped so a bundle cannot point the loader outside its own folder.
-        var links = new List<string>();
-        var files = ContentFiles.Find(root, string.Empty, inSubfolders: true, links);
-        foreach (var link in links)
+        var found = new List<string>();
+        var files = ContentFiles.Find(root, string.Empty, inSubfolders: true, found);
+        foreach (var link in found)
         {
             logger.Error($"art: {link} {ContentFiles.LinkSkipped}");
+            links.Add(Path.GetRelativePath(root, link).Replace(Path.DirectorySeparatorChar, '/'));
         }
 
         foreach (var path in files)

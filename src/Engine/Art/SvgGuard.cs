@@ -114,7 +114,9 @@ internal static class SvgGuard
     private static string? CheckReference(string element, string href, string fileName)
     {
         var value = href.Trim();
-        if (value.StartsWith('#'))
+
+        // A picture's reference is its pixels: "#id" there would be looked up as a file name by the library.
+        if (value.StartsWith('#') && element != "image")
         {
             return value[1..];
         }
@@ -131,7 +133,9 @@ internal static class SvgGuard
             }
         }
 
-        throw new MalformedArtException(fileName, $"<{element}> refers to '{Shorten(value)}': a drawing may only refer inside itself (\"#id\") or embed a PNG or JPEG picture");
+        throw new MalformedArtException(fileName, element == "image"
+            ? $"<image> refers to '{Shorten(value)}': a picture in a drawing may only be embedded, as a PNG or JPEG data: URI"
+            : $"<{element}> refers to '{Shorten(value)}': a drawing may only refer inside itself (\"#id\")");
     }
 
     private static void CheckEmbedded(string base64, string fileName)
@@ -152,7 +156,12 @@ internal static class SvgGuard
         }
 
         using var data = SKData.CreateCopy(bytes);
-        using var codec = SKCodec.Create(data) ?? throw new MalformedArtException(fileName, "an embedded picture is not a readable PNG or JPEG");
+        using var codec = SKCodec.Create(data);
+        if (codec is not { EncodedFormat: SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg })
+        {
+            throw new MalformedArtException(fileName, "an embedded picture is not a readable PNG or JPEG");
+        }
+
         BitmapDecoder.CheckSize(codec.Info.Width, codec.Info.Height, fileName, "an embedded picture");
     }
 

@@ -11,8 +11,12 @@ namespace Plimsy.Engine.Art;
 /// </summary>
 public static class SvgRasterizer
 {
-    /// <summary>Bump when the same input starts giving different pixels, so cached pixels are redrawn.</summary>
-    public const int Version = 1;
+    /// <summary>
+    /// Bump when the same input starts giving different pixels, so cached pixels are redrawn, and when
+    /// <see cref="SvgGuard"/> starts refusing more: a cache hit skips the guard, so no pixels cached before it
+    /// (which may hold what an outside reference pulled in) may be served after it.
+    /// </summary>
+    public const int Version = 2;
 
     /// <summary>Larger than any page we upload; a typo like width="30000" fails loudly instead of eating memory.</summary>
     public const int MaxSide = 8192;

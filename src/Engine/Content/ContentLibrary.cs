@@ -12,6 +12,8 @@ namespace Plimsy.Engine.Content;
 /// (<c>Scenes/&lt;Name&gt;.scene.json</c>), texts (<c>Text/**</c>), sprites (through the sprite source) and
 /// sounds (the engine's clips, "Audio/&lt;name&gt;"). Names are looked up in an index made from the folder, never
 /// joined into a path, so a name from a downloaded bundle cannot reach outside the content root.
+/// Besides the shipped root, read-only roots (downloaded bundles) may be added; they are searched after it, so
+/// they add names but never replace a shipped one.
 /// Parsing is thread-safe (scenes are prepared on a worker); building nodes belongs to the main thread.
 /// </summary>
 public sealed class ContentLibrary
@@ -19,9 +21,12 @@ public sealed class ContentLibrary
     public const string TemplateSuffix = ".template.json";
     public const string SceneSuffix = ".scene.json";
 
-    private readonly Dictionary<string, string> templateFiles = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> sceneFiles = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> textFiles = new(StringComparer.Ordinal);
+    // Concurrent: a bundle's root may be added while a worker prepares a scene.
+    private readonly ConcurrentDictionary<string, string> templateFiles = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> sceneFiles = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> textFiles = new(StringComparer.Ordinal);
+    private readonly List<string> extraRoots = [];
+    private readonly Lock indexGate = new();
     private readonly ConcurrentDictionary<string, ContentDocument> documents = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, string> inMemoryTemplates = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, string> inMemoryScenes = new(StringComparer.Ordinal);
@@ -53,14 +58,27 @@ public sealed class ContentLibrary
         this.sprites = sprites;
         this.audio = audio;
         this.soundNames = soundNames;
-        Index();
+        Index(Root);
         foreach (var p in indexProblems)
         {
             log.Warning($"content: {p}");
         }
     }
 
+    /// <summary>The shipped content folder, searched first.</summary>
     public string Root { get; }
+
+    /// <summary>The shipped root, then every read-only root added, in search order.</summary>
+    public IReadOnlyList<string> Roots
+    {
+        get
+        {
+            lock (indexGate)
+            {
+                return [Root, .. extraRoots];
+            }
+        }
+    }
 
     public TypeRegistry Types { get; }
 
@@ -78,6 +96,32 @@ public sealed class ContentLibrary
     public bool HasTemplate(string name) => templateFiles.ContainsKey(name) || inMemoryTemplates.ContainsKey(name);
 
     public bool HasScene(string name) => sceneFiles.ContainsKey(name) || inMemoryScenes.ContainsKey(name);
+
+    /// <summary>
+    /// Adds a read-only content folder (a downloaded bundle: Templates/, Scenes/, Text/) searched after every
+    /// root before it: its names are added, and a name that is already known keeps its earlier file (noted in
+    /// the log). The library only ever reads from it. A missing folder adds nothing.
+    /// </summary>
+    public void AddReadOnlyRoot(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        var root = Path.GetFullPath(folder);
+        lock (indexGate)
+        {
+            if (root == Root || extraRoots.Contains(root))
+            {
+                return;
+            }
+
+            extraRoots.Add(root);
+            var before = indexProblems.Count;
+            Index(root);
+            foreach (var p in indexProblems.Skip(before))
+            {
+                Log.Warning($"content: {p}");
+            }
+        }
+    }
 
     /// <summary>Adds (or replaces) a template given as JSON text, for code-built content and tests.</summary>
     public void AddTemplateJson(string name, string json)
@@ -201,7 +245,12 @@ public sealed class ContentLibrary
         return sceneFiles.TryGetValue(name, out var file) ? documents.GetOrAdd("s:" + name, _ => Load(name, file)) : null;
     }
 
-    internal string Relative(string fullPath) => Path.GetRelativePath(Root, fullPath).Replace('\\', '/');
+    /// <summary>A file's name for problems: relative to the shipped root, or the full path inside another root.</summary>
+    internal string Relative(string fullPath)
+    {
+        var relative = Path.GetRelativePath(Root, fullPath).Replace('\\', '/');
+        return relative.StartsWith("../", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? fullPath.Replace('\\', '/') : relative;
+    }
 
     private ContentDocument Load(string name, string fullPath) => ContentDocument.Load(name, Relative(fullPath), fullPath);
 
@@ -253,11 +302,11 @@ public sealed class ContentLibrary
         }
     }
 
-    private void Index()
+    private void Index(string root)
     {
-        IndexFolder(Path.Combine(Root, "Templates"), TemplateSuffix, templateFiles, recursive: true, "template");
-        IndexFolder(Path.Combine(Root, "Scenes"), SceneSuffix, sceneFiles, recursive: false, "scene");
-        var text = Path.Combine(Root, "Text");
+        IndexFolder(Path.Combine(root, "Templates"), TemplateSuffix, templateFiles, recursive: true, "template");
+        IndexFolder(Path.Combine(root, "Scenes"), SceneSuffix, sceneFiles, recursive: false, "scene");
+        var text = Path.Combine(root, "Text");
         foreach (var file in FindFiles(text, string.Empty, recursive: true))
         {
             var relative = Path.GetRelativePath(text, file).Replace('\\', '/');
@@ -282,7 +331,7 @@ public sealed class ContentLibrary
         return files;
     }
 
-    private void IndexFolder(string folder, string suffix, Dictionary<string, string> into, bool recursive, string kind)
+    private void IndexFolder(string folder, string suffix, ConcurrentDictionary<string, string> into, bool recursive, string kind)
     {
         foreach (var file in FindFiles(folder, suffix, recursive))
         {

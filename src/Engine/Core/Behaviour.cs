@@ -21,7 +21,8 @@ namespace Plimsy.Engine.Core;
 /// as the elapsed time holds); input events; work handed over from other threads
 /// (<see cref="MainThreadQueue"/>, posted before this frame's drain began); pending <see cref="Start"/> calls; <see cref="Update"/>; timed
 /// sequences resume; <see cref="LateUpdate"/>; end-of-frame destroys and scene loads; drawing.</item>
-/// <item><see cref="OnApplicationPause"/>: when the app loses (true) or regains (false) the foreground.</item>
+/// <item><see cref="OnApplicationPause"/>: when the app loses (true) or regains (false) the foreground; the host
+/// reports it through <c>Engine.Input.SetPaused</c>, and it reaches behaviours in the input stage of the next frame.</item>
 /// <item><see cref="OnDestroy"/>: once, when a destroy takes effect at the end of the frame, after
 /// <see cref="OnDisable"/>; only for behaviours whose creation step ran.</item>
 /// </list>

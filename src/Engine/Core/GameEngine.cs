@@ -172,7 +172,4 @@ public sealed class GameEngine
 
         Time.InFixedStep = false;
     }
-
-    /// <summary>The app lost (true) or regained (false) the foreground.</summary>
-    public void SetPaused(bool paused) => Lifecycle.BroadcastPause(paused);
 }

@@ -16,7 +16,14 @@ public sealed class EventSystem
     private readonly GameEngine engine;
     private readonly List<InputEvent> queue = [];
     private readonly List<InputEvent> batch = [];
+    /// <summary>
+    /// Records kept before released ones are let go: touch screens give every touch a fresh id, so keeping each
+    /// record for ever would grow without end. A pressed pointer's record is never dropped.
+    /// </summary>
+    internal const int MAX_POINTER_RECORDS = 64;
+
     private readonly Dictionary<int, PointerEventData> pointers = [];
+    private readonly List<int> released = [];
     private readonly BoxCollider?[] hitBuffer = new BoxCollider?[16];
     private readonly Lock gate = new();
     private readonly List<Func<bool>> backHandlers = [];
@@ -63,6 +70,8 @@ public sealed class EventSystem
             return n;
         }
     }
+
+    internal int PointerRecordCount => pointers.Count;
 
     public void PointerDown(int pointerId, Vector2 screenPosition) => Enqueue(new InputEvent(InputEventKind.Down, pointerId, screenPosition));
 
@@ -306,11 +315,34 @@ public sealed class EventSystem
     {
         if (!pointers.TryGetValue(id, out var data))
         {
+            if (pointers.Count >= MAX_POINTER_RECORDS)
+            {
+                ForgetReleased();
+            }
+
             data = new PointerEventData(id);
             pointers[id] = data;
         }
 
         return data;
+    }
+
+    private void ForgetReleased()
+    {
+        foreach (var (id, record) in pointers)
+        {
+            if (!record.IsPressed)
+            {
+                released.Add(id);
+            }
+        }
+
+        foreach (var id in released)
+        {
+            pointers.Remove(id);
+        }
+
+        released.Clear();
     }
 
     private enum PointerCall

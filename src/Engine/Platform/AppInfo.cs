@@ -5,28 +5,45 @@ using Plimsy.Engine.Core;
 namespace Plimsy.Engine.Platform;
 
 /// <summary>
-/// What the game may ask about the app and the device: names, version, system language, screen orientation,
-/// and the quit request the host watches. The host keeps the screen size current.
+/// What the game may ask about the app and the device: names (the product the game passed in), version, system
+/// language, screen orientation, and the quit request the host watches. The host keeps the screen size current.
 /// </summary>
 public sealed class AppInfo
 {
-    public const string Identifier = "com.plimsy.restaurant";
     public const string DefaultVersion = "1.0.0";
+
+    private readonly ProductIdentity product;
 
     private volatile int screenWidth;
     private volatile int screenHeight;
     private int quitRequested;
 
-    /// <param name="productAssembly">The assembly whose informational version is the app's version (the host's executable).</param>
-    public AppInfo(Assembly? productAssembly = null)
+    /// <param name="product">Who the app is.</param>
+    /// <param name="productAssembly">The assembly whose informational version is the app's version.</param>
+    public AppInfo(ProductIdentity product, Assembly? productAssembly = null)
     {
+        ArgumentNullException.ThrowIfNull(product);
+        this.product = product;
         Version = VersionOf(productAssembly);
+    }
+
+    /// <param name="product">Who the app is.</param>
+    /// <param name="version">The app's version as players see it ("1.2.0"); an installer or a test names it outright.</param>
+    public AppInfo(ProductIdentity product, string version)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ArgumentException.ThrowIfNullOrWhiteSpace(version);
+        this.product = product;
+        Version = version;
     }
 
     /// <summary>Raised once, on the thread that asked to quit (a native dialog's answer may come from another thread).</summary>
     public event Action? QuitRequested;
 
-    public string ProductName => "Plimsy Restaurant";
+    public string ProductName => product.Name;
+
+    /// <summary>The reverse-domain identifier of the product.</summary>
+    public string Identifier => product.Identifier;
 
     public string Version { get; }
 

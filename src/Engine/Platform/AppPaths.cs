@@ -9,9 +9,6 @@ namespace Plimsy.Engine.Platform;
 /// </summary>
 public sealed class AppPaths
 {
-    /// <summary>The folder name under the platform's per-user roots.</summary>
-    public const string FolderName = "plimsy-restaurant";
-
     public AppPaths(string dataFolder, string cacheFolder, string streamingAssetsFolder)
     {
         DataFolder = dataFolder;
@@ -27,15 +24,17 @@ public sealed class AppPaths
     public string StreamingAssetsFolder { get; }
 
     /// <summary>
-    /// The folders of the current user on this machine. <paramref name="overrideDirectory"/> (the host's --data-dir)
-    /// puts data and cache side by side under one directory, so a test run or a second profile touches nothing else.
+    /// The folders of the current user on this machine, named after <paramref name="product"/>'s folder name.
+    /// <paramref name="overrideDirectory"/> (the host's --data-dir) puts data and cache side by side under one
+    /// directory, so a test run or a second profile touches nothing else.
     /// </summary>
-    public static AppPaths ForCurrentUser(string? overrideDirectory = null) =>
+    public static AppPaths ForCurrentUser(ProductIdentity product, string? overrideDirectory = null) =>
         Resolve(
             CurrentOs(),
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             AppContext.BaseDirectory,
+            product,
             overrideDirectory);
 
     internal static AppPaths Resolve(
@@ -43,8 +42,10 @@ public sealed class AppPaths
         Func<string, string?> environment,
         string home,
         string baseDirectory,
+        ProductIdentity product,
         string? overrideDirectory)
     {
+        var folderName = product.FolderName;
         var streamingAssets = Path.Combine(baseDirectory, "content", "StreamingAssets");
         if (!string.IsNullOrWhiteSpace(overrideDirectory))
         {
@@ -59,8 +60,8 @@ public sealed class AppPaths
             dataRoot = NonEmptyOrNull(environment("APPDATA")) ?? Path.Combine(home, "AppData", "Roaming");
             cacheRoot = NonEmptyOrNull(environment("LOCALAPPDATA")) ?? Path.Combine(home, "AppData", "Local");
             return new AppPaths(
-                Path.Combine(dataRoot, FolderName),
-                Path.Combine(cacheRoot, FolderName, "cache"),
+                Path.Combine(dataRoot, folderName),
+                Path.Combine(cacheRoot, folderName, "cache"),
                 streamingAssets);
         }
 
@@ -76,7 +77,7 @@ public sealed class AppPaths
             cacheRoot = AbsoluteOrNull(environment("XDG_CACHE_HOME")) ?? Path.Combine(home, ".cache");
         }
 
-        return new AppPaths(Path.Combine(dataRoot, FolderName), Path.Combine(cacheRoot, FolderName), streamingAssets);
+        return new AppPaths(Path.Combine(dataRoot, folderName), Path.Combine(cacheRoot, folderName), streamingAssets);
     }
 
     private static string? AbsoluteOrNull(string? path) =>

@@ -36,7 +36,9 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
+    // Two game processes may share a data folder: each save writes its own temporary file, named for the process,
+    // so neither renames the other's half-written bytes into place.
+    private string NewTempPath() => $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -128,24 +130,59 @@ public sealed class PreferenceStore
             json = Serialize();
         }
 
+        var temp = NewTempPath();
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-
-            // A temp file left by a crash mid-save has the same name and is simply overwritten here.
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(json);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(TempPath, FilePath, overwrite: true);
+            File.Move(temp, FilePath, overwrite: true);
+            RemoveCrashLeftovers();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Preferences could not be saved to {FilePath}: {e.Message}. Values are kept in memory only.");
-            TryDelete(TempPath);
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    // Temporary files of saves that never finished: those of processes no longer running (a live one may be
+    // mid-save), and the single name older versions used.
+    private void RemoveCrashLeftovers()
+    {
+        var name = Path.GetFileName(FilePath);
+        foreach (var leftover in Directory.EnumerateFiles(Path.GetDirectoryName(FilePath)!, name + ".*tmp"))
+        {
+            var middle = Path.GetFileName(leftover)[name.Length..];
+            var owner = middle.Length > ".tmp".Length + 1 ? middle[1..^".tmp".Length].Split('-')[0] : string.Empty;
+            if (!int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || !IsRunning(pid))
+            {
+                TryDelete(leftover);
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        // This process's own saves clean up after themselves, and one may be under way on another thread.
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
             return false;
         }
     }

@@ -26,6 +26,12 @@ internal static class TextureDecoder
             throw new InvalidDataException($"The image is {width}x{height}; each side must be 1 to {MAX_SIDE} pixels");
         }
 
+        // A long thin strip is within the sides and still a quarter of a gigabyte of pixels.
+        if ((long)width * height > Content.ContentLimits.MaxPicturePixels)
+        {
+            throw new InvalidDataException($"The image is {width}x{height}; at most {Content.ContentLimits.MaxPicturePixels} pixels are accepted");
+        }
+
         var pixels = new byte[width * height * 4];
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         SKCodecResult result;

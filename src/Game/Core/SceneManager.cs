@@ -114,6 +114,11 @@ public class SceneManager : Behaviour
             SetScene(iSystems[0]);
         }
 
+        if (GameManager.Instance is { IsAttached: true } shell && shell.Node.Engine == Engine)
+        {
+            shell.ShowBackButton(true);
+        }
+
         if (backgroundMusic != null)
         {
             musicSource = Node.AddBehaviour<AudioSource>();

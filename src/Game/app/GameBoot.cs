@@ -18,11 +18,11 @@ namespace Plimsy.Game;
 /// </summary>
 public static class GameBoot
 {
-    /// <summary>
-    /// Where a run starts, by name. The build list is home, game, credits, then the sample room; until the
-    /// home scene exists, a run starts in the restaurant.
-    /// </summary>
-    public const string FirstScene = "Game";
+    /// <summary>Where a run starts, by name: the home screen. The build list is home, game, credits, then the sample room.</summary>
+    public const string FirstScene = "Home";
+
+    /// <summary>The restaurant: build index 1, what the home screen's play button loads.</summary>
+    public const string GameScene = "Game";
 
     /// <param name="engine">The engine to equip.</param>
     /// <param name="options">Where content and the user's files are.</param>
@@ -44,7 +44,7 @@ public static class GameBoot
         var preferences = new PreferenceStore(
             options.Paths?.DataFolder ?? Path.Combine(Path.GetTempPath(), "plimsy-" + Environment.ProcessId),
             log);
-        var app = new AppInfo(typeof(GameBoot).Assembly);
+        var app = new AppInfo(GameIdentity.Product, typeof(GameBoot).Assembly);
         app.SetScreenSize(engine.Screen.Width, engine.Screen.Height);
         engine.Screen.Resized += () => app.SetScreenSize(engine.Screen.Width, engine.Screen.Height);
         var web = new WebService(log);

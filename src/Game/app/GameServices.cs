@@ -6,7 +6,7 @@ using Plimsy.Engine.Web;
 
 namespace Plimsy.Game;
 
-/// <summary>What the boot made; each piece is also in the engine's service bag.</summary>
+/// <summary>What the boot made; each piece is also in the engine's service bag. The run's host disposes it at exit.</summary>
 public sealed record GameServices(
     ContentLibrary Content,
     SpriteLibrary Sprites,
@@ -14,4 +14,8 @@ public sealed record GameServices(
     PreferenceStore Preferences,
     AppInfo App,
     WebService Web,
-    UrlOpener Urls);
+    UrlOpener Urls) : IDisposable
+{
+    /// <summary>Ends what runs in the background: web requests still in flight are cancelled.</summary>
+    public void Dispose() => Web.Dispose();
+}

@@ -7,7 +7,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Run_options_read_the_same_before_and_after_the_play_command()
     {
-        string[] options = ["--headless", "--frames", "12", "--scene", "Demo", "--data-dir", "/tmp/p", "--report-startup", "--width", "800", "--height", "600"];
+        string[] options = ["--headless", "--frames", "12", "--scene", "Sample Room", "--data-dir", "/tmp/p", "--report-startup", "--width", "800", "--height", "600"];
 
         var root = CommandLine.ParseOptions(options, out var rootErrors);
         var play = CommandLine.ParseOptions(["play", .. options], out var playErrors);
@@ -16,7 +16,7 @@ public sealed class CommandLineTests
         Assert.Empty(playErrors);
         Assert.Equal(root, play);
         Assert.Equal(
-            new HostOptions { Headless = true, Frames = 12, SceneName = "Demo", DataDirectory = "/tmp/p", ReportStartup = true, Width = 800, Height = 600 },
+            new HostOptions { Headless = true, Frames = 12, SceneName = "Sample Room", DataDirectory = "/tmp/p", ReportStartup = true, Width = 800, Height = 600 },
             root);
     }
 

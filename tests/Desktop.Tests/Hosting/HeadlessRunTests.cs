@@ -1,4 +1,5 @@
 using Plimsy.Desktop.Hosting;
+using Plimsy.Desktop.Scripting;
 using Plimsy.Engine.Audio;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
@@ -42,6 +43,25 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void An_unknown_scene_name_is_an_error_not_a_start_somewhere_else()
+    {
+        Assert.Equal(Host.EXIT_BAD_INPUT, Host.Run(new HostOptions { Headless = true, Frames = 1, SceneName = "Nowhere", DataDirectory = folder }));
+    }
+
+    [Fact]
+    public void A_script_that_never_ends_or_is_too_big_is_refused_unread()
+    {
+        var big = Path.Combine(folder, "big.script");
+        using (var stream = File.Create(big))
+        {
+            stream.SetLength(InputScript.MAX_BYTES + 1);
+        }
+
+        Assert.Equal(Host.EXIT_BAD_INPUT, Host.Run(new HostOptions { Headless = true, ScriptPath = "/dev/zero", DataDirectory = folder }));
+        Assert.Equal(Host.EXIT_BAD_INPUT, Host.Run(new HostOptions { Headless = true, ScriptPath = big, DataDirectory = folder }));
+    }
+
+    [Fact]
     public void A_missing_script_file_is_refused()
     {
         Assert.Equal(Host.EXIT_BAD_INPUT, Host.Run(new HostOptions { Headless = true, ScriptPath = Path.Combine(folder, "none.script") }));
@@ -60,5 +80,22 @@ public sealed class HeadlessRunTests : IDisposable
         session.Engine.Services.Require<AppInfo>().RequestQuit();
 
         Assert.True(session.IsOver);
+    }
+
+    [Fact]
+    public async Task Closing_a_run_saves_the_preferences_and_shuts_the_web_service()
+    {
+        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
+        var session = Session.Start(
+            new HostOptions { Headless = true, Frames = 10 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
+        session.Frame(Host.HEADLESS_FRAME);
+
+        session.Close();
+
+        Assert.True(File.Exists(Path.Combine(folder, "data", "prefs.json")));
+        var late = session.Services.Web.Get("http://127.0.0.1:9/late");
+        Assert.True(late.IsDone);
+        Assert.Contains("shut down", late.Error, StringComparison.Ordinal);
     }
 }

@@ -13,14 +13,8 @@ public sealed class HostileContentValidateTests : IDisposable
 
     private string ContentRoot => Path.Combine(folder, "content");
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-        foreach (var outside in Directory.GetFiles(Path.GetTempPath(), "content-outside*"))
-        {
-            File.Delete(outside);
-        }
-    }
+    // The fixtures' outside files sit beside the content folder, inside this one.
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void The_clean_folder_validates()

@@ -4,6 +4,7 @@ using Plimsy.Engine.Audio;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Platform;
+using Plimsy.Game;
 using Plimsy.TestKit;
 
 namespace Plimsy.Desktop.Tests.Hosting;
@@ -26,7 +27,7 @@ public sealed class ShippedFrameAllocationTests : IDisposable
         var content = await LoadedContent.StartLoading(paths, Logger.Null, Boot.FirstSceneArt);
         var clock = new ManualClock();
         var session = Session.Start(
-            new HostOptions { Headless = true }, paths, content, clock, new HeadlessAudioOutput(), Logger.Null, Host.EngineSeed(headless: true), script: null);
+            new HostOptions { Headless = true, SceneName = GameBoot.GameScene }, paths, content, clock, new HeadlessAudioOutput(), Logger.Null, Host.EngineSeed(headless: true), script: null);
         void Frame()
         {
             clock.Advance(Host.HEADLESS_FRAME);

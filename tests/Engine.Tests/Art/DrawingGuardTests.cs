@@ -10,10 +10,11 @@ public sealed class DrawingGuardTests
 {
     public static TheoryData<string, string> Refused => new()
     {
-        { HostileContent.Svg("<image width='4' height='4' xlink:href='file:///etc/hostname'/>"), "may only refer inside itself" },
-        { HostileContent.Svg("<image width='4' height='4' href='http://127.0.0.1:9/a.png'/>"), "may only refer inside itself" },
-        { HostileContent.Svg("<image width='4' height='4' href='/dev/zero'/>"), "may only refer inside itself" },
+        { HostileContent.Svg("<image width='4' height='4' xlink:href='file:///etc/hostname'/>"), "may only be embedded" },
+        { HostileContent.Svg("<image width='4' height='4' href='http://127.0.0.1:9/a.png'/>"), "may only be embedded" },
+        { HostileContent.Svg("<image width='4' height='4' href='/dev/zero'/>"), "may only be embedded" },
         { HostileContent.Svg("<use href='other.svg#part'/>"), "may only refer inside itself" },
+        { HostileContent.Svg("<image width='4' height='4' href='#part'/>"), "may only be embedded" },
         { HostileContent.Svg("<rect width='4' height='4' fill='url(file:///etc/hostname)'/>"), "refers outside the drawing" },
         { HostileContent.Svg("<rect width='4' height='4' style='fill: url( \"http://x/p\" )'/>"), "refers outside the drawing" },
         { HostileContent.Svg("<rect width='4' height='4' fill='url(#paint'/>"), "is not a url(#id) reference" },

@@ -13,9 +13,10 @@ public sealed class ContentBoundsTests : IDisposable
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     [Theory]
-    [InlineData("""{ "children": [ { "template": "{{next}}" } ] }""")]
-    [InlineData("""{ "base": "{{next}}" }""")]
-    public void A_chain_of_ten_thousand_templates_stops_at_the_depth_limit_on_a_small_stack(string body)
+    [InlineData("""{ "children": [ { "template": "{{next}}" } ] }""", false)]
+    [InlineData("""{ "base": "{{next}}" }""", false)]
+    [InlineData("""{ "children": [ { "template": "{{next}}" } ] }""", true)]
+    public void A_chain_of_ten_thousand_templates_stops_at_the_depth_limit_on_a_small_stack(string body, bool inAScene)
     {
         var library = Library();
         for (var i = 0; i < 10_000; i++)
@@ -23,7 +24,10 @@ public sealed class ContentBoundsTests : IDisposable
             library.AddTemplateJson($"T{i}", i == 9_999 ? "{}" : body.Replace("{{next}}", $"T{i + 1}", StringComparison.Ordinal));
         }
 
-        var node = SmallStack.Run(() => library.Instantiate("T0"));
+        library.AddSceneJson("Chained", """{ "roots": [ { "template": "T0" } ] }""");
+
+        // A scene load first reads every template the scene names, on a worker, then builds.
+        var node = SmallStack.Run(() => inAScene ? library.BuildSceneRoots(library.PrepareScene("Chained")).Single() : library.Instantiate("T0"));
 
         Assert.NotNull(node);
         Assert.True(sink.Contains(LogLevel.Error, $"templates nest deeper than {ContentLimits.MaxTemplateDepth}"));
@@ -73,6 +77,7 @@ public sealed class ContentBoundsTests : IDisposable
     [InlineData("""{ "behaviours": [ { "type": "Camera", "orthographicSize": 1e39 } ] }""", "$.behaviours[0].orthographicSize")]
     [InlineData("""{ "behaviours": [ { "type": "Camera", "orthographicSize": 0 } ] }""", "$.behaviours[0]")]
     [InlineData("""{ "behaviours": [ { "type": "BoxCollider", "size": [1e7, 1] } ] }""", "$.behaviours[0].size")]
+    [InlineData("""{ "behaviours": [ { "type": "AnimationController", "states": [ { "name": "Idle", "tracks": [ { "property": "position", "keys": [ { "time": 0, "value": [1e39, 0] } ] } ] } ] } ] }""", "$.behaviours[0].states[0].tracks[0].keys[0].value")]
     public void Numbers_out_of_range_are_refused_with_their_path_and_leave_the_default(string json, string path)
     {
         var library = Library();

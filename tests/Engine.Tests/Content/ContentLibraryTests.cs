@@ -266,4 +266,45 @@ public sealed class ContentLibraryTests
         Assert.Equal(problem ? 3 : 0, notes.Count);
         Assert.Equal(problem ? 3 : 0, test.Errors.Count());
     }
+
+    [Fact]
+    public void A_read_only_root_adds_names_after_the_shipped_one_and_never_replaces_it()
+    {
+        var bundle = Directory.CreateTempSubdirectory("plimsy-bundle-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(bundle, "Templates"));
+            Directory.CreateDirectory(Path.Combine(bundle, "Scenes"));
+            File.WriteAllText(Path.Combine(bundle, "Templates", "Kite.template.json"), """{ "tag": "Downloaded" }""");
+            File.WriteAllText(Path.Combine(bundle, "Templates", "Cupcake.template.json"), """{ "tag": "Impostor" }""");
+            File.WriteAllText(Path.Combine(bundle, "Scenes", "Fair.scene.json"), """{ "roots": [ { "template": "Kite" } ] }""");
+            var (test, library, _) = ContentFixtures.Good();
+            Assert.False(library.HasTemplate("Kite"));
+
+            library.AddReadOnlyRoot(bundle);
+
+            Assert.Equal([library.Root, Path.GetFullPath(bundle)], library.Roots);
+            Assert.Equal("Downloaded", library.Instantiate("Kite")!.Tag);
+            Assert.NotEqual("Impostor", library.Instantiate("Cupcake")!.Tag);
+            Assert.Equal("Kite", Assert.Single(library.BuildSceneRoots(library.PrepareScene("Fair"))).Name);
+            Assert.True(test.Logged(LogLevel.Warning, "template 'Cupcake' is given twice; 'Templates/Cupcake.template.json' is used"));
+            Assert.Empty(test.Errors);
+        }
+        finally
+        {
+            Directory.Delete(bundle, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_missing_read_only_root_adds_nothing()
+    {
+        var (test, library, _) = ContentFixtures.Good();
+        var before = library.TemplateNames.ToList();
+
+        library.AddReadOnlyRoot(Path.Combine(Path.GetTempPath(), "plimsy-no-such-bundle-" + Guid.NewGuid().ToString("N")));
+
+        Assert.Equal(before, library.TemplateNames);
+        Assert.Empty(test.Errors);
+    }
 }

@@ -5,6 +5,8 @@ namespace Plimsy.Engine.Tests.Platform;
 
 public sealed class AppInfoTests
 {
+    private static readonly ProductIdentity Product = new("Toy Shop", "org.example.toyshop", "toy-shop");
+
     [Theory]
     [InlineData("en-US", "English")]
     [InlineData("en", "English")]
@@ -27,7 +29,7 @@ public sealed class AppInfoTests
         try
         {
             CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("es-MX");
-            Assert.Equal("Spanish", new AppInfo().SystemLanguage);
+            Assert.Equal("Spanish", new AppInfo(Product).SystemLanguage);
         }
         finally
         {
@@ -41,7 +43,7 @@ public sealed class AppInfoTests
     [InlineData(720, 1280, "Portrait")]
     public void The_orientation_follows_the_screen_size_the_host_sets(int width, int height, string expected)
     {
-        var info = new AppInfo();
+        var info = new AppInfo(Product);
         info.SetScreenSize(width, height);
 
         Assert.Equal(expected, info.Orientation);
@@ -52,25 +54,35 @@ public sealed class AppInfoTests
     [Fact]
     public void The_version_comes_from_the_assembly_without_the_commit_suffix()
     {
-        var version = new AppInfo(typeof(AppInfoTests).Assembly).Version;
+        var version = new AppInfo(Product, typeof(AppInfoTests).Assembly).Version;
 
         Assert.Equal("1.0.0", version);
-        Assert.Equal(AppInfo.DefaultVersion, new AppInfo().Version);
+        Assert.Equal(AppInfo.DefaultVersion, new AppInfo(Product).Version);
     }
 
     [Fact]
-    public void Names_are_the_products()
+    public void Names_are_those_of_the_product_passed_in()
     {
-        var info = new AppInfo();
+        var info = new AppInfo(Product);
 
-        Assert.Equal("Plimsy Restaurant", info.ProductName);
-        Assert.Equal("com.plimsy.restaurant", AppInfo.Identifier);
+        Assert.Equal("Toy Shop", info.ProductName);
+        Assert.Equal("org.example.toyshop", info.Identifier);
+    }
+
+    [Theory]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    [InlineData("a\\b")]
+    [InlineData(" ")]
+    public void A_folder_name_that_is_not_one_plain_segment_is_refused(string folderName)
+    {
+        Assert.Throws<ArgumentException>(() => new ProductIdentity("Toy Shop", "org.example.toyshop", folderName));
     }
 
     [Fact]
     public async Task A_quit_request_from_another_thread_is_seen_once()
     {
-        var info = new AppInfo();
+        var info = new AppInfo(Product);
         var raised = 0;
         info.QuitRequested += () => Interlocked.Increment(ref raised);
 

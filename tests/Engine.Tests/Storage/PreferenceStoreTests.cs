@@ -144,6 +144,34 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Two_stores_on_one_folder_saving_at_once_each_land_every_save_whole()
+    {
+        var first = Open();
+        var second = Open();
+        first.SetString("by", "first");
+        second.SetString("by", "second");
+
+        var results = new bool[400];
+        Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => results[i] = (i % 2 == 0 ? first : second).Save());
+
+        Assert.All(results, Assert.True);
+        Assert.Contains(Open().GetString("by"), new[] { "first", "second" });
+        Assert.Equal([FilePath], Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void A_save_clears_temporary_files_left_by_processes_that_are_gone()
+    {
+        Directory.CreateDirectory(folder);
+        var gone = Path.Combine(folder, PreferenceStore.DefaultFileName + ".2147483646-0123.tmp");
+        File.WriteAllText(gone, "{\"ints\":");
+
+        Assert.True(Open().Save());
+
+        Assert.False(File.Exists(gone));
+    }
+
+    [Fact]
     public void Save_leaves_only_the_preferences_file_in_the_folder()
     {
         var store = Open();

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Web;
+using Plimsy.TestKit;
 using SkiaSharp;
 
 namespace Plimsy.Engine.Tests.Web;
@@ -121,6 +122,22 @@ public sealed class WebRequestTests : IDisposable
         Assert.Contains("not a PNG or JPEG", request.Error);
         Assert.Null(request.Texture);
         Assert.Equal(200, request.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_picture_of_more_pixels_than_a_picture_may_have_is_refused_before_decoding()
+    {
+        // 8192 x 2100 stays within the sides but would decode to 69 MB.
+        using var strip = new SKBitmap(8192, 2100);
+        using var encoded = strip.Encode(SKEncodedImageFormat.Png, 100);
+        var bytes = encoded.ToArray();
+        server.Route("/strip.png", r => Send(r, bytes));
+
+        var request = web.GetTexture(server.Url("/strip.png"), timeout: TimeSpan.FromSeconds(15));
+        await request.Completion;
+
+        Assert.Contains("8192x2100", request.Error);
+        Assert.Null(request.Texture);
     }
 
     [Theory]

@@ -15,6 +15,7 @@ namespace Plimsy.Game.Tests.Content;
 /// opened outside the content root, and bounded memory per file. PLIMSY_FUZZ_COUNT runs more (PLIMSY_FUZZ_SEED
 /// another seed); a failure names the seed and step to replay, and PLIMSY_FUZZ_LAST=file keeps the last input tried.
 /// </summary>
+[Collection(nameof(ProcessWideState))]
 public sealed partial class ContentFuzzTests : IDisposable
 {
     private const int DEFAULT_COUNT = 3000;
@@ -31,6 +32,8 @@ public sealed partial class ContentFuzzTests : IDisposable
 
     public ContentFuzzTests()
     {
+        ProcessWideState.Reset();
+
         // A pipe outside the content root: any open of it for reading lets the waiting writer through.
         HostileContent.MakeFifo(canary);
         watcher = new Thread(() =>
@@ -77,7 +80,7 @@ public sealed partial class ContentFuzzTests : IDisposable
             var before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
-                Load(file.Kind, text, library);
+                Load(file.Kind, text, library, random);
             }
             catch (Exception e)
             {
@@ -115,7 +118,7 @@ public sealed partial class ContentFuzzTests : IDisposable
         return list;
     });
 
-    private static void Load(string kind, string text, ContentLibrary library)
+    private static void Load(string kind, string text, ContentLibrary library, Random random)
     {
         switch (kind)
         {
@@ -148,8 +151,9 @@ public sealed partial class ContentFuzzTests : IDisposable
             default:
                 try
                 {
+                    // Music takes a while to render: one damaged song in eight is rendered, every effect is.
                     var recipe = SoundRecipe.Parse(text);
-                    if (recipe.Music is null)
+                    if (recipe.Music is null || random.Next(8) == 0)
                     {
                         Synthesizer.Render(recipe, "Audio/fuzzed");
                     }

@@ -19,6 +19,16 @@ public sealed class ShippedContentTests(ShippedContent shipped) : IClassFixture<
     }
 
     [Fact]
+    public void The_boot_names_the_product_to_the_platform_layer()
+    {
+        var app = shipped.Test.Engine.Services.Require<Plimsy.Engine.Platform.AppInfo>();
+
+        Assert.Equal("Plimsy Restaurant", app.ProductName);
+        Assert.Equal("com.plimsy.restaurant", app.Identifier);
+        Assert.Equal("plimsy-restaurant", GameIdentity.Product.FolderName);
+    }
+
+    [Fact]
     public void Every_drawing_rasterises()
     {
         Assert.Empty(shipped.Services.Sprites.Failed);

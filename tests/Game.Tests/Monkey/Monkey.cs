@@ -266,7 +266,7 @@ internal sealed class Monkey
             return;
         }
 
-        var outside = Room.iObjects.Values.OfType<Core.Enitites.Character.IOCharacter>().Where(c => OnScreen(Center(c))).ToList();
+        var outside = Room.iObjects.Values.OfType<global::Core.Enitites.Character.IOCharacter>().Where(c => OnScreen(Center(c))).ToList();
         if (outside.Count > 0 && rng.NextDouble() < 0.4)
         {
             var c = outside[rng.Next(outside.Count)];

@@ -40,7 +40,8 @@ public sealed class FurnishingTests
         { "Terrace", "Party Hat", "railing_top" },
         { "Terrace", "Beanie", "railing_top" },
         { "Terrace", "Heart Glasses", "railing_top" },
-        { "Terrace", "Star Sunglasses", "table" },
+        { "Terrace", "Star Sunglasses", "railing_top" },
+        { "Terrace", "Round Glasses", "table" },
         { "Terrace", "Rubber Duck", "floor" },
         { "Terrace", "Stool", "floor" },
     };

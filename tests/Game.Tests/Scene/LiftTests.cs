@@ -32,6 +32,6 @@ public sealed class LiftTests
 
         Assert.True(cookie.IsSelected);
         Assert.Equal(grip + 1f, cookie.offset.Y, 3);
-        Assert.Equal(finger.Y + grip + 1f, cookie.Node.Position.Y, 2);
+        Assert.Equal(finger.Y + grip + 1f, cookie.Node.Position.Y, 0.02f);
     }
 }

@@ -40,8 +40,7 @@ public sealed class PickUpAndCarryTests
         p.T.Step(30);
         var held = cookie.Node.Position;
         Assert.Equal(InteractiveSystem.DRAG_Z_ORDER, held.Z);
-        Assert.Equal(caught.X + 3f, held.X, 1);
-        Assert.Equal(caught.Y + 1f, held.Y, 1);
+        Assert.True(Vector2.Distance(Flat(caught) + new Vector2(3f, 1f), Flat(held)) < 0.05f, $"caught at {caught}, carried to {held}");
     }
 
     [Fact]
@@ -105,6 +104,7 @@ public sealed class PickUpAndCarryTests
             p.T.MoveScreen(Vector2.Lerp(from, screen, i / 10f));
             p.T.Step();
         }
+
         var end = viewportX > 0.5f ? p.Room.scrollingListner!.rightLimit : p.Room.scrollingListner!.leftLimit;
 
         // The view scrolls on to the room's end, the cookie in sight all the way.

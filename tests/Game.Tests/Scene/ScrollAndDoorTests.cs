@@ -41,6 +41,7 @@ public sealed class ScrollAndDoorTests
     public void A_second_finger_lifted_from_the_wall_leaves_the_first_fingers_scroll_going(int heldFrames)
     {
         // The first finger drags the kitchen wall 100 pixels to the left.
+        var viewFirst = ViewX;
         var screen = p.T.WorldToScreen(new Vector2(2f, 3.5f));
         var touched = p.T.ScreenToWorld(screen);
         p.T.PressScreen(screen);
@@ -55,7 +56,7 @@ public sealed class ScrollAndDoorTests
         // The first finger goes on another 100 pixels: the wall it touched stays under it.
         SlideFirstFinger(ref screen, -100f);
         Assert.Equal(touched.X, p.T.ScreenToWorld(screen).X, 3);
-        Assert.Equal(viewThen + (viewThen - 0f), ViewX, 3);
+        Assert.Equal(viewThen - viewFirst, ViewX - viewThen, 3);
     }
 
     [Fact]
@@ -92,18 +93,13 @@ public sealed class ScrollAndDoorTests
         }
 
         var room = p.Room;
-        var door = p.Door(doorName);
-        Assert.Same(door.closedSprite, door.icon!.Sprite);
-        if (!p.InView(PlayerFingers.DoorPoint(door).X, 0.5f))
-        {
-            p.ScrollTo(door.Node.Position.X);
-        }
-
-        p.T.TapWorld(PlayerFingers.DoorPoint(door));
+        var shut = p.Door(doorName).icon!.Sprite;
+        var door = p.TapDoor(doorName);
+        Assert.Same(door.closedSprite, shut);
         var frames = 0;
         for (; p.Room == room; frames++)
         {
-            Assert.Same(door.openSprite, door.icon.Sprite);
+            Assert.Same(door.openSprite, door.icon!.Sprite);
             Assert.True(frames < 30);
             p.T.Step();
         }
@@ -112,7 +108,7 @@ public sealed class ScrollAndDoorTests
         p.T.Step(30);
         p.WalkThrough(wayBack);
         Assert.Same(room, p.Room);
-        Assert.Same(door.closedSprite, door.icon.Sprite);
+        Assert.Same(door.closedSprite, door.icon!.Sprite);
     }
 
     private void SlideFirstFinger(ref Vector2 screen, float pixels)

@@ -110,4 +110,49 @@ public sealed class TrayMonsterTests
             Assert.True(room.initializedEntities.ContainsKey(p.GetInstanceID()), p.Node.Name + " was never set up in " + room.Node.Name);
         });
     }
+
+    [Theory]
+    [InlineData("Wooden Chair", 1.2f, 1f)]
+    [InlineData("Wooden Chair", -1.2f, 1f)]
+    [InlineData("Stool", 0.8f, 1f)]
+    [InlineData("Armchair", 0f, 1f)]
+    [InlineData("Wooden Chair", 0.5f, 0.2f)]
+    [InlineData("Stool", -0.5f, 0.2f)]
+    public void A_monster_pulled_from_the_tray_toward_a_chair_follows_the_finger_and_sits_on_it(string chairName, float firstMoveX, float aboveSeat)
+    {
+        var dining = f.Room("Dining");
+        player.GoTo(dining);
+        var chair = ScenePlayer.Find<IOChair>(dining, chairName);
+        player.ScrollTo(chair.Node.Position.X);
+        player.OpenTray();
+        var monster = (IOCharacter)player.Palette.list[4];
+        var grab = monster.TouchCollider.Bounds.Center;
+        f.Test.PressWorld(grab);
+        f.Test.Step();
+
+        // The first move is diagonal, as a child's finger goes: up out of the tray and sideways at once.
+        var seat = chair.MainCollider!.Bounds.Center;
+        var path = new List<Vector2> { grab + new Vector2(firstMoveX, 0.7f) };
+        var to = seat + new Vector2(0f, aboveSeat);
+        for (var i = 1; i <= 12; i++)
+        {
+            path.Add(Vector2.Lerp(path[0], to, i / 12f));
+        }
+
+        foreach (var p in path)
+        {
+            f.Test.MoveWorld(p);
+            f.Test.Step(2);
+        }
+
+        f.Test.Step(30);
+        var hang = Vector2.Distance(to, monster.TouchCollider.Bounds.Center);
+        Assert.True(hang < 0.6f, $"the monster hangs {hang} from the finger");
+        f.Test.ReleaseWorld(to);
+        f.Test.Step(40);
+
+        Assert.DoesNotContain(monster, player.Palette.list);
+        Assert.Same(chair, monster.Parent);
+        Assert.Equal(GameSceneFixture.Monsters.Length - 1, player.Palette.list.Count);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Enitites;
+using Plimsy.Engine.Rendering;
 using Plimsy.Engine.UI;
 
 namespace Plimsy.Game.Tests.Scene;
@@ -174,6 +175,29 @@ public sealed class TrayTests
         Assert.Same(button.closedSprite, icon.Sprite);
         p.T.StepSeconds(1f);
         Assert.Same(button.closedSprite, icon.Sprite);
+    }
+
+    [Fact]
+    public void A_button_whose_content_names_none_of_its_parts_finds_its_tray_button_and_picture()
+    {
+        using var rooms = new RoomsFixture();
+        var node = RoomsFixture.Child(rooms.PaletteNode, "ToggleButton", new Vector3(0f, 3.8f, -1f));
+        node.AddBehaviour<UiRect>().SizeDelta = new Vector2(1.2f, 1.2f);
+        node.AddBehaviour<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var icon = node.AddBehaviour<UiImage>();
+        node.AddBehaviour<UiButton>();
+        var toggle = node.AddBehaviour<PaletteToggleButton>();
+        var pixel = new Image(1, 1, new byte[4]);
+        toggle.closedSprite = new Sprite("closed", pixel, new PixelRect(0, 0, 1, 1), new Vector2(0.5f, 0.5f));
+        toggle.openSprite = new Sprite("open", pixel, new PixelRect(0, 0, 1, 1), new Vector2(0.5f, 0.5f));
+        rooms.Start(40);
+        Assert.Same(toggle.closedSprite, icon.Sprite);
+
+        rooms.Test.TapWorld(new Vector2(node.Position.X, node.Position.Y));
+        rooms.Test.StepSeconds(1f);
+
+        Assert.True(rooms.Palette.isShowing);
+        Assert.Same(toggle.openSprite, icon.Sprite);
     }
 
     [Fact]

@@ -85,6 +85,11 @@ public sealed class SoundLibrary
         {
             logger.Error($"sound recipe {file}: cannot read it ({e.Message}); skipped");
         }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException or IndexOutOfRangeException)
+        {
+            // A recipe the checks let through but the synthesiser cannot make: one sound missing, not a game that cannot start.
+            logger.Error($"sound recipe {file}: cannot be rendered ({e.GetType().Name}: {e.Message}); skipped");
+        }
 
         return null;
     }

@@ -21,6 +21,9 @@ public class IEPalette : IObject
     /// <summary>Upward finger travel, in world units, that pulls an item out of the tray.</summary>
     public const float DRAG_THRESHOLD = 0.5f;
 
+    /// <summary>How far the open/close button sits from the view's left edge, in world units.</summary>
+    public const float BUTTON_FROM_LEFT = 2.5f;
+
     /// <summary>The slides move this many world units per second.</summary>
     public const float SLIDE_SPEED = 15f;
 
@@ -129,6 +132,16 @@ public class IEPalette : IObject
         direct = LerpFunction.GetLerpFunction(Easing.Linear, frame, null);
         bounceBack = LerpFunction.GetLerpFunction(Easing.EaseOutCubic, frame / 0.05f, null);
         UpdatePositions(direct);
+        origCamPos = iSystem?.Node.LocalPosition.Y ?? 0f;
+        isInitialized = true;
+        newContentPosition = targetPosition = contents?.LocalPosition ?? Vector3.Zero;
+        toggleButton = FindToggleButton();
+        FitToView();
+    }
+
+    /// <summary>The tray spans the view and its button keeps its place by the view's left edge; also after a resize.</summary>
+    public void FitToView()
+    {
         var size = new Vector2(ViewWidth, height);
         if (MainCollider != null)
         {
@@ -136,14 +149,11 @@ public class IEPalette : IObject
         }
 
         TouchCollider.Size = size;
-        origCamPos = iSystem?.Node.LocalPosition.Y ?? 0f;
-        isInitialized = true;
-        newContentPosition = targetPosition = contents?.LocalPosition ?? Vector3.Zero;
-        toggleButton = FindToggleButton();
+        UpdateLimits();
         if (toggleButton != null)
         {
             var b = toggleButton.LocalPosition;
-            toggleButton.LocalPosition = new Vector3((-0.5f * ViewWidth) + 2.5f, b.Y, b.Z);
+            toggleButton.LocalPosition = new Vector3((-0.5f * ViewWidth) + BUTTON_FROM_LEFT, b.Y, b.Z);
         }
     }
 
@@ -170,16 +180,23 @@ public class IEPalette : IObject
         list.RemoveAll(static o => o == null || o.IsDestroyed);
         var n = list.Count;
         var s = offsetBetweenObjects;
-        var w = ViewWidth;
-        var half = s * n / 2f;
-        leftLimit = -half;
-        rightLimit = half;
-        leftLimitSoft = MathF.Min(-half + (w / 2f), 0f);
-        rightLimitSoft = MathF.Max(half - (w / 2f), 0f);
+        var half = UpdateLimits();
         for (var k = 0; k < n; k++)
         {
             list[k].MoveTo(new Vector3(-half + (s / 2f) + (k * s), 0f, 0f), lerp, isLocal: true);
         }
+    }
+
+    /// <summary>The strip's hard and soft scroll range for the items and the view as they are; returns half the strip's width.</summary>
+    private float UpdateLimits()
+    {
+        var half = offsetBetweenObjects * list.Count / 2f;
+        var w = ViewWidth;
+        leftLimit = -half;
+        rightLimit = half;
+        leftLimitSoft = MathF.Min(-half + (w / 2f), 0f);
+        rightLimitSoft = MathF.Max(half - (w / 2f), 0f);
+        return half;
     }
 
     public override void IUpdate()
@@ -246,9 +263,20 @@ public class IEPalette : IObject
             dragPointerId = EMPTY;
             dragObject = null;
             Stub.LogEvent("Palette_Character_Selected", "Name", item.Node.Name);
+
+            // Where the finger went down on the item, measured at the item's full size: the finger keeps hold of
+            // that spot, however far (and sideways) it has moved since, instead of dragging the item at arm's length.
+            var pivot = item.Node.Position;
+            var grip = new Vector2(pivot.X - dragStart.X, pivot.Y - dragStart.Y) / (itemScale > 0f ? itemScale : 1f);
             RemoveIObject(item);
             UpdatePositions(bounceBack);
-            return item.OnPointerDown(worldPoint, pointerId);
+            var taker = item.OnPointerDown(worldPoint, pointerId);
+            if (taker == item)
+            {
+                item.offset = grip;
+            }
+
+            return taker;
         }
 
         lastTouchX = currentTouchX;
@@ -326,7 +354,7 @@ public class IEPalette : IObject
     /// <summary>A character let go over the open tray goes back in, between the items it was dropped between.</summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
-        if (!isShowing)
+        if (!isShowing || !IsOverTray(interactee))
         {
             return false;
         }
@@ -347,6 +375,17 @@ public class IEPalette : IObject
         AddIObject(interactee, index);
         UpdatePositions(bounceBack);
         return true;
+    }
+
+    /// <summary>
+    /// A character goes back in only when its middle is over the tray: the open tray lies just under the dining
+    /// chairs, and a monster let go on a chair with its feet dangling over the tray's top means the chair.
+    /// </summary>
+    private bool IsOverTray(IObject interactee)
+    {
+        var tray = MainCollider;
+        var body = interactee.MainCollider;
+        return tray == null || body == null || tray.ContainsPoint(body.Bounds.Center);
     }
 
     /// <summary>The scene manager moves the palette to the current play area, closed.</summary>

@@ -7,6 +7,7 @@ using Plimsy.Engine.Animation;
 using Plimsy.Engine.Audio;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Physics;
+using Plimsy.Engine.Rendering;
 using Plimsy.Engine.Sequences;
 
 namespace Core.Enitites;
@@ -20,6 +21,12 @@ public abstract class IObject : IEntity, IComparable<IObject>
 {
     /// <summary>Entries of the overlap run whose depths lie closer than this are ordered by distance.</summary>
     private const float SAME_DEPTH = 0.07f;
+
+    /// <summary>
+    /// The sorting order of whatever a finger holds: above every room's scenery, props and worn things, so the
+    /// held thing is drawn in front of all of them (a hat carried to a head is not hidden behind it).
+    /// </summary>
+    public const int HELD_SORTING_ORDER = 1000;
 
     /// <summary>Progress of a fall per frame: 26 steps from the top to rest.</summary>
     private const float FALL_STEP = 0.04f;
@@ -57,6 +64,9 @@ public abstract class IObject : IEntity, IComparable<IObject>
     public IEntity? hoverInteractor;
 
     private SequenceHandle? liftCoroutine;
+    private SortingGroup? heldGroup;
+    private bool heldGroupIsOwn;
+    private int restingGroupOrder;
     private Vector3 moveEnd;
     private bool moveEndIsLocal;
     private LerpFunction? moveLerp;
@@ -195,6 +205,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         SetParent(null, null);
         var p = Node.Position;
         OnPositionUpdate(new Vector3(p.X, p.Y, InteractiveSystem.DRAG_Z_ORDER));
+        DrawInFront(true);
         StopMove();
 
         // One lift per hold: a lift still waiting from an earlier, short press must not fire during this one.
@@ -225,6 +236,7 @@ public abstract class IObject : IEntity, IComparable<IObject>
         draggingPointerId = EMPTY;
         StopSequence(liftCoroutine);
         liftCoroutine = null;
+        DrawInFront(false);
         OnReleased();
         return this;
     }
@@ -474,6 +486,44 @@ public abstract class IObject : IEntity, IComparable<IObject>
         }
 
         return end + (back * Easing.EaseInQuad(1f, 0f, (value - 0.75f) * 4f));
+    }
+
+    /// <summary>
+    /// While held the whole object is drawn as one unit at <see cref="HELD_SORTING_ORDER"/>: through the sorting
+    /// group it already has (a monster's), raised and put back, or through one of its own that is switched off
+    /// again when it is let go, so that at rest it sorts exactly as before.
+    /// </summary>
+    private void DrawInFront(bool held)
+    {
+        if (held)
+        {
+            if (heldGroup == null)
+            {
+                heldGroup = Node.GetBehaviour<SortingGroup>();
+                heldGroupIsOwn = heldGroup == null;
+                heldGroup ??= Node.AddBehaviour<SortingGroup>();
+            }
+            else if (heldGroup.SortingOrder == HELD_SORTING_ORDER)
+            {
+                return;
+            }
+
+            restingGroupOrder = heldGroup.SortingOrder;
+            heldGroup.SortingOrder = HELD_SORTING_ORDER;
+            heldGroup.Enabled = true;
+            return;
+        }
+
+        if (heldGroup == null || heldGroup.SortingOrder != HELD_SORTING_ORDER)
+        {
+            return;
+        }
+
+        heldGroup.SortingOrder = restingGroupOrder;
+        if (heldGroupIsOwn)
+        {
+            heldGroup.Enabled = false;
+        }
     }
 
     /// <summary>Held still for half a second, the object rises one unit above the finger.</summary>

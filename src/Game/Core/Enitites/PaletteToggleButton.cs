@@ -56,6 +56,37 @@ public class PaletteToggleButton : Behaviour, IDragHandler
         {
             icon.Sprite = sprite;
         }
+
+        // The UI is drawn over the room; whatever a finger carries across the button must not vanish under it,
+        // so the button steps aside (hidden, and untouchable) for as long as a held thing covers it.
+        var covered = IsCoveredByHeldObject();
+        if (icon.Enabled == covered)
+        {
+            icon.Enabled = !covered;
+        }
+    }
+
+    private bool IsCoveredByHeldObject()
+    {
+        var area = palette?.GetISystem();
+        var rect = icon?.Node.GetBehaviour<UiRect>();
+        if (area == null || rect == null)
+        {
+            return false;
+        }
+
+        var r = rect.WorldRect;
+        var objects = area.iObjects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects.GetValueAtIndex(i);
+            if (o.IsSelected && !o.isStatic && o.Left < r.Max.X && o.Right > r.Min.X && o.Bottom < r.Max.Y && o.Top > r.Min.Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void OnDrag(PointerEventData eventData)

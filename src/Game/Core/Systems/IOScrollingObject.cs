@@ -71,8 +71,11 @@ public class IOScrollingObject : IObject
 
         UpdateLimits();
 
+        // Only this room's layers (and any that belong to no room): another room's scroller would otherwise
+        // move them by its own camera while this room sleeps, and this room would take those shifted places
+        // for the layers' own.
         var tagged = Node.Scene?.FindAllWithTag(PARALLAX_TAG) ?? [];
-        parallaxTransforms = [.. tagged];
+        parallaxTransforms = [.. tagged.Where(n => n.GetBehaviourInParent<InteractiveSystem>(includeInactive: true) is var owner && (owner == null || owner == sys))];
         originalPositions = new Vector3[parallaxTransforms.Length];
         for (var i = 0; i < parallaxTransforms.Length; i++)
         {
@@ -145,7 +148,6 @@ public class IOScrollingObject : IObject
         x = MathUtil.Clamp(x, leftLimit, rightLimit);
         newCamPosition.X = x;
         sys.CameraPositionX = x;
-        ParallaxUpdate();
     }
 
     public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId)
@@ -262,7 +264,10 @@ public class IOScrollingObject : IObject
         }
     }
 
-    /// <summary>A layer at depth 0 stays put in the world, one at depth <see cref="D"/> moves with the camera.</summary>
+    /// <summary>
+    /// A layer at depth 0 stays put in the world, one at depth <see cref="D"/> moves with the camera. The play area
+    /// calls it once a frame, after it has placed the camera.
+    /// </summary>
     public void ParallaxUpdate()
     {
         var cam = iSystem?.camera;

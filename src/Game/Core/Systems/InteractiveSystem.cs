@@ -48,7 +48,13 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
     public IEPalette? palette;
 
     private readonly List<IObject> updateWalk = [];
+    private readonly Action onScreenResized;
     private int objectsVersion;
+
+    public InteractiveSystem()
+    {
+        onScreenResized = FitToScreen;
+    }
 
     public Camera? Camera => camera;
 
@@ -77,11 +83,50 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
         iEntities = [];
         touchColliders = [];
         iInputSystem = new IInputSystem(this);
-        var screen = Engine.Screen;
-        var half = camera?.OrthographicSize ?? 5f;
-        cameraSize = new Vector2(half * screen.Width / screen.Height, half) * 2f;
+        cameraSize = MeasureView();
         cameraPosition = camera?.Node.LocalPosition ?? Vector3.Zero;
         SortOnInitialize();
+    }
+
+    /// <summary>The camera's view in world units for the window as it is now.</summary>
+    private Vector2 MeasureView()
+    {
+        var screen = Engine.Screen;
+        var half = camera?.OrthographicSize ?? 5f;
+        return new Vector2(half * screen.Width / screen.Height, half) * 2f;
+    }
+
+    protected override void OnEnable()
+    {
+        // A room asleep during a resize catches up when it wakes.
+        Engine.Screen.Resized += onScreenResized;
+        FitToScreen();
+    }
+
+    /// <summary>
+    /// The window changed shape: the camera's range, the view's place in the room and the tray (its width and
+    /// its button) follow, so every window size keeps the room and the tray fully usable.
+    /// </summary>
+    public void FitToScreen()
+    {
+        var size = MeasureView();
+        if (size == cameraSize)
+        {
+            return;
+        }
+
+        cameraSize = size;
+        if (scrollingListner is { } scroller)
+        {
+            scroller.UpdateLimits();
+            cameraPosition.X = MathUtil.Clamp(cameraPosition.X, scroller.leftLimit, scroller.rightLimit);
+            scroller.targetPosition.X = cameraPosition.X;
+        }
+
+        if (palette != null && palette.GetISystem() == this)
+        {
+            palette.FitToView();
+        }
     }
 
     /// <summary>Decorative nodes get the depth their base would get standing on the main ground.</summary>
@@ -177,6 +222,10 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
         {
             camera.Node.LocalPosition = cameraPosition;
         }
+
+        // The far layers follow the camera where it is drawn from this frame, not where it was a frame ago:
+        // a jump of the view (arriving through a door) would otherwise show the sky's edge for a frame or two.
+        scrollingListner?.ParallaxUpdate();
     }
 
     /// <summary>
@@ -185,6 +234,7 @@ public class InteractiveSystem : Behaviour, IPointerDownHandler, IDragHandler, I
     /// </summary>
     protected override void OnDisable()
     {
+        Engine.Screen.Resized -= onScreenResized;
         ReleaseAllHeld();
         iInputSystem?.ForgetPointers();
     }

@@ -1,0 +1,26 @@
+using Plimsy.Engine.Content;
+using Plimsy.Game;
+using Plimsy.TestKit;
+
+namespace Plimsy.Game.Tests.Fixtures;
+
+/// <summary>The real content folder booted once into a headless engine and shared by the content tests.</summary>
+public sealed class ShippedContent
+{
+    public ShippedContent()
+    {
+        Root = FindContentRoot();
+        Test = new TestEngine(rethrow: false);
+        Services = GameBoot.Install(Test.Engine, new BootOptions { ContentRoot = Root });
+    }
+
+    public string Root { get; }
+
+    public TestEngine Test { get; }
+
+    public GameServices Services { get; }
+
+    public ContentLibrary Library => Services.Content;
+
+    public static string FindContentRoot() => Repository.Content;
+}
