@@ -1,4 +1,5 @@
 using System.Collections;
+using Core;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Sequences;
 using Plimsy.Engine.UI;
@@ -28,6 +29,8 @@ public class PluginManager : Behaviour
     private static GameEngine? hostEngine;
 
     private UIManager? _ui;
+
+    private PlayerInfo? _playerInfo;
 
     private MobAD.MobileAD? _mobileAd;
 #pragma warning restore IDE1006
@@ -62,6 +65,8 @@ public class PluginManager : Behaviour
     public static GameEngine? HostEngine => hostEngine;
 
     public UIManager ui => _ui!;
+
+    public PlayerInfo playerInfo => _playerInfo!;
 
     public MobAD.MobileAD mobileAD => _mobileAd!;
 
@@ -116,9 +121,12 @@ public class PluginManager : Behaviour
         hostEngine ??= Engine;
         Engine.DontDestroyOnLoad(Node);
 
-        // The services in the order they depend on each other; the ads only take their unit id here and start
-        // loading when the game manager or the consent dialog says so.
+        // The services in the order they depend on each other: the launch record is brought up to date here,
+        // once per run; the ads only take their unit id and start loading when the game manager or the consent
+        // dialog says so. The web view, the cross-promotion button and the localized texts take their places
+        // in this order as they come.
         _ui = new UIManager(this);
+        _playerInfo = PlayerInfo.GetPlayerInfo(Engine);
         _mobileAd = new MobAD.MobileAD(this);
     }
 

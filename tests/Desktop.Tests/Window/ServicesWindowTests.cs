@@ -8,6 +8,7 @@ namespace Plimsy.Desktop.Tests.Window;
 /// monster, answers the gate and watches the video to the end. Its screenshots show the gate and the video,
 /// and the wave file OpenAL Soft wrote goes silent while the video is open and plays again after it.
 /// </summary>
+[Collection(nameof(RealWindows))]
 public sealed class ServicesWindowTests : IDisposable
 {
     private const double WINDOW_SECONDS = 0.25;

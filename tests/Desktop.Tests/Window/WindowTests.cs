@@ -13,6 +13,7 @@ namespace Plimsy.Desktop.Tests.Window;
 /// room's own drawings where the scene puts them, and the wave file OpenAL Soft wrote must hold the room's music
 /// and then the toy, louder, after the tap.
 /// </summary>
+[Collection(nameof(RealWindows))]
 public sealed class WindowTests : IDisposable
 {
     private const double WINDOW_SECONDS = 0.02;

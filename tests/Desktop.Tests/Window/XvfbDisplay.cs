@@ -48,7 +48,8 @@ public sealed class XvfbDisplay : IDisposable
         reason = string.Empty;
         for (var number = 90 + (Environment.ProcessId % 50); number < 200; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            // A lock whose server is gone is stale: Xvfb replaces it itself. One of a live server is not ours.
+            if (LockHolder(number) is { } holder && Directory.Exists($"/proc/{holder}"))
             {
                 continue;
             }
@@ -61,7 +62,7 @@ public sealed class XvfbDisplay : IDisposable
             })!;
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
-            if (WaitForSocket($"/tmp/.X11-unix/X{number}", process))
+            if (WaitForServer(number, process))
             {
                 return new XvfbDisplay($":{number}", process);
             }
@@ -81,11 +82,13 @@ public sealed class XvfbDisplay : IDisposable
         }
     }
 
-    private static bool WaitForSocket(string socket, Process process)
+    // Ready when the display's lock names this server and its socket is there (a stale socket of an earlier
+    // server would otherwise pass for it).
+    private static bool WaitForServer(int number, Process process)
     {
         for (var i = 0; i < 100; i++)
         {
-            if (File.Exists(socket))
+            if (LockHolder(number) == process.Id && File.Exists($"/tmp/.X11-unix/X{number}"))
             {
                 return true;
             }
@@ -101,16 +104,43 @@ public sealed class XvfbDisplay : IDisposable
         return false;
     }
 
+    // Asked to end first, so the server removes its lock and socket; killed only when it does not end.
     private static void Stop(Process process)
     {
         if (!process.HasExited)
         {
-            process.Kill();
-            process.WaitForExit(5000);
+            _ = SendSignal(process.Id, SIGTERM);
+            if (!process.WaitForExit(3000))
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
         }
 
         process.Dispose();
     }
+
+    private static int? LockHolder(int number)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
+            return int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var pid) ? pid : -1;
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
+    }
+
+    private const int SIGTERM = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)

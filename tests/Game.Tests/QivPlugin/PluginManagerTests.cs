@@ -19,6 +19,7 @@ public sealed class PluginManagerTests
         Assert.Same(f.Engine.PersistentScene, hub.Node.Scene);
         Assert.NotNull(hub.ui);
         Assert.NotNull(hub.mobileAD);
+        Assert.Same(global::Core.PlayerInfo.GetPlayerInfo(f.Engine), hub.playerInfo);
 
         var placed = f.Engine.CreateNode("Another hub").AddBehaviour<PluginManager>();
         f.Frames();
