@@ -7,6 +7,8 @@ namespace Plimsy.Bench.Engine;
 
 /// <summary>Building and sorting the frame's draw list, every sprite on screen.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
+[MinColumn]
 public class DrawListBenchmarks
 {
     private TestEngine engine = null!;

@@ -8,7 +8,7 @@ namespace Plimsy.Bench.Game;
 
 /// <summary>
 /// The shipped game scene loaded headless through the game's boot and shown at one room, optionally with that
-/// room's placed props copied many times over (spread across the room, so most of them are on screen).
+/// room's placed props copied many times over, each copy a little beside its original.
 /// </summary>
 public static class ShippedRoom
 {
@@ -38,8 +38,10 @@ public static class ShippedRoom
         var props = children.Where(c => c!["template"] != null).ToList();
         for (var k = 1; k < copies; k++)
         {
-            var dx = ((k % 20) - 10) * 0.45f;
-            var dy = ((k / 20) % 5) * 0.3f;
+            // Close to where the prop itself stands, so every copy settles where the original does and none
+            // reaches a door.
+            var dx = ((k % 10) - 5) * 0.06f;
+            var dy = ((k / 10) % 10) * 0.05f;
             foreach (var prop in props)
             {
                 var copy = prop!.DeepClone();

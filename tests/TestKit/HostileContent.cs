@@ -58,6 +58,13 @@ public static class HostileContent
             });
         yield return new("a drawing folder linked from outside", "Art/Elsewhere", "is a link",
             root => Directory.CreateSymbolicLink(Path.Combine(root, "Art", "Elsewhere"), "/usr/share"));
+        yield return new("a scenes folder linked from outside", "Scenes", "is a link",
+            root =>
+            {
+                var outside = Path.Combine(Path.GetDirectoryName(root)!, "scenes-outside");
+                Directory.Move(Path.Combine(root, "Scenes"), outside);
+                Directory.CreateSymbolicLink(Path.Combine(root, "Scenes"), outside);
+            });
         yield return new("a template that is a pipe", "Templates/Pipe.template.json", "not a plain file",
             root => MakeFifo(Path.Combine(root, "Templates", "Pipe.template.json")));
         yield return new("a position past float range", "Scenes/Game.scene.json", "$.roots[0].position",

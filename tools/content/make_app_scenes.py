@@ -145,7 +145,7 @@ def monster(folder, name, x, y, z, scale, group_order, waves, phase):
     ]
     if waves:
         tracks.append(track("rotation", "Body/Hands/Right",
-                            [(0, 40), (length * 0.25, 80), (length * 0.5, 45), (length * 0.75, 80), (length, 40)]))
+                            [(0, 100), (length * 0.25, 135), (length * 0.5, 105), (length * 0.75, 135), (length, 100)]))
     else:
         tracks.append(track("rotation", "Body/Hands/Right", sway))
     root["behaviours"].append(looping("Idle", length, tracks))

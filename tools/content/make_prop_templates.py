@@ -135,7 +135,9 @@ def templates():
                              "keys": [{"time": 0, "value": 1.15}, {"time": 0.3, "value": 1}]}]},
                 {"name": "anim3", "frameRate": 5.556, "frames": [{"sprite": jack + "jack_popped_1"}, {"sprite": jack + "jack_popped_2"}]},
             ]},
+            # Closing the lid, winding the crank, the pop and the jack wobbling on its spring.
             {"type": "IOSimpleTap", "audioSource": OWN_SOURCE, "totalStates": 4, "tapSound": sound("toy_rattle"),
+             "stateSounds": [sound("lid"), sound("toy_rattle"), sound("jack_pop"), sound("toy_squeak")],
              "pickClip": sound("pick"), "releasedClip": sound("drop")},
         ],
         "children": [touch(*jack_box)],

@@ -1,4 +1,5 @@
 using Plimsy.Engine.Core;
+using Plimsy.Engine.Diagnostics;
 using Plimsy.Game;
 
 namespace Plimsy.Desktop.Hosting;
@@ -8,8 +9,12 @@ namespace Plimsy.Desktop.Hosting;
 /// </summary>
 public static class Boot
 {
-    /// <summary>The sprites to rasterise before the first frame; null loads every drawing (the cache keeps that quick).</summary>
-    public static IReadOnlyCollection<string>? FirstSceneArt => null;
+    /// <summary>
+    /// The sprites to rasterise before the first frame: those the first scene's content names. The rest is drawn
+    /// on a worker once the first frame is on screen, or as soon as something asks for one of them.
+    /// </summary>
+    public static IReadOnlyCollection<string>? FirstSceneArt(string? sceneName, Logger log) =>
+        SceneArt.For(LoadedContent.ContentRoot, sceneName ?? DefaultScene, log, GameBoot.TemplatesAtStart);
 
     public static string DefaultScene => GameBoot.FirstScene;
 

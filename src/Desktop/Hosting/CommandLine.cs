@@ -73,9 +73,14 @@ public static class CommandLine
             Description = "Override a service setting of content/Config/services.json, as key=value (e.g. adsStandIn.fill=no-fill); may be repeated.",
             Recursive = true,
         };
+        var debugLog = new Option<bool>("--debug-log")
+        {
+            Description = "Also print debug lines (and write them to the log file); by default only warnings and errors.",
+            Recursive = true,
+        };
 
         var root = new RootCommand("Plimsy Restaurant. Without a command it plays the game in a window.");
-        foreach (var option in new Option[] { headless, frames, script, screenshot, dataDir, scene, reportStartup, width, height, fullScreen, seed, settings })
+        foreach (var option in new Option[] { headless, frames, script, screenshot, dataDir, scene, reportStartup, width, height, fullScreen, debugLog, seed, settings })
         {
             root.Options.Add(option);
         }
@@ -119,6 +124,7 @@ public static class CommandLine
         FullScreen = r.GetValue<bool>("--fullscreen"),
         Seed = r.GetValue<int?>("--seed"),
         Settings = r.GetValue<string[]>("--set") is { Length: > 0 } pairs ? pairs : [],
+        DebugLog = r.GetValue<bool>("--debug-log"),
         ContentRoot = r.CommandResult.Command.Name == "validate" ? r.GetValue<DirectoryInfo?>("--content")?.FullName : null,
     };
 }

@@ -9,7 +9,7 @@ namespace Plimsy.Desktop.Hosting;
 /// <summary>The <c>validate</c> command: loads the content the way a run would and reports every problem.</summary>
 public static class ContentCheck
 {
-    public static int Run(HostOptions options) => Run(options, Session.CreateLogger());
+    public static int Run(HostOptions options) => Run(options, Session.CreateLogger(options.DebugLog));
 
     /// <summary>The same, writing to the given log (tests read what it says).</summary>
     public static int Run(HostOptions options, Logger log)
@@ -18,7 +18,7 @@ public static class ContentCheck
         var root = Path.GetFullPath(options.ContentRoot ?? LoadedContent.ContentRoot);
 
         // Every drawing, not just the first scene's: validation is about all of the content.
-        var content = LoadedContent.StartLoading(paths, log, art: null, root).Result;
+        var content = LoadedContent.StartLoading(paths, log, static () => null, root).Result;
         var engine = new GameEngine(new EngineOptions { Logger = log });
         var services = Boot.Configure(engine, content);
 

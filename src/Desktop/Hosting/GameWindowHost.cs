@@ -82,7 +82,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         var (width, height) = BackBufferSize();
         try
         {
-            session = Session.Start(options with { Width = width, Height = height }, paths, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false, options.Seed), script);
+            session = Session.Start(options with { Width = width, Height = height }, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false, options.Seed), script);
         }
         catch (UnknownSceneException e)
         {
@@ -92,7 +92,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             return;
         }
 
-        loadReport = options.ReportStartup ? new SceneLoadReport(log) : null;
+        loadReport = options.ReportStartup ? new SceneLoadReport() : null;
         input = new DesktopInput(session.Engine.Input);
         input.FullScreenToggled += ToggleFullScreen;
     }
@@ -102,6 +102,14 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (session == null || input == null || session.IsOver)
         {
             return;
+        }
+
+        if (session.Script?.PendingResize is { } size)
+        {
+            session.Script.PendingResize = null;
+            graphics.PreferredBackBufferWidth = size.Width;
+            graphics.PreferredBackBufferHeight = size.Height;
+            graphics.ApplyChanges();
         }
 
         var (width, height) = BackBufferSize();
@@ -143,6 +151,11 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
         if (over)
         {
+            if (Host.ScriptVerdict(session, log) is var verdict and not 0)
+            {
+                ExitCode = verdict;
+            }
+
             Exit();
         }
     }
@@ -161,27 +174,44 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             if (options.ReportStartup)
             {
                 var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                log.Debug($"startup: first frame on screen {elapsed.TotalMilliseconds:F0} ms after process start");
+                // Asked for on the command line, so printed whether or not debug lines are.
+                Console.WriteLine($"startup: first frame on screen {elapsed.TotalMilliseconds:F0} ms after process start");
                 ReportMemory("at the first frame");
             }
 
             // Loading leaves much garbage that steady frames, which allocate nothing, would never collect.
             StartupMemory.Release();
-        }
-        else if (options.ReportStartup && session != null && options.Frames is { } frames && session.Engine.Time.FrameCount == frames - 1)
-        {
-            ReportMemory($"after {frames - 1} frames");
+
+            // What later scenes need is drawn now, off the main thread, so their rooms open without a wait; what
+            // that leaves behind is collected as soon as it is done.
+            var sprites = content.Result.Sprites;
+            sprites.LoadRestInBackground();
+            _ = Task.Run(() =>
+            {
+                sprites.WaitForBackgroundLoad();
+                StartupMemory.Release();
+            });
         }
     }
 
     private void ReportMemory(string when)
     {
         using var self = Process.GetCurrentProcess();
-        log.Debug($"memory {when}: working set {self.WorkingSet64 / (1024 * 1024)} MiB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MiB, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB");
+        Console.WriteLine($"memory {when}: working set {self.WorkingSet64 / (1024 * 1024)} MiB, peak {self.PeakWorkingSet64 / (1024 * 1024)} MiB, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB");
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (options.ReportStartup && session != null)
+        {
+            ReportMemory($"after {session.Engine.Time.FrameCount} frames");
+        }
+
+        if (content.IsCompletedSuccessfully)
+        {
+            content.Result.Sprites.WaitForBackgroundLoad();
+        }
+
         session?.Close();
         base.OnExiting(sender, args);
     }

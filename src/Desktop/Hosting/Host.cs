@@ -17,7 +17,7 @@ public static class Host
 
     public static int Run(HostOptions options)
     {
-        var log = Session.CreateLogger();
+        var log = Session.CreateLogger(options.DebugLog);
         InputScript? script = null;
         if (options.ScriptPath is { } path)
         {
@@ -48,11 +48,11 @@ public static class Host
         var paths = AppPaths.ForCurrentUser(GameIdentity.Product, options.DataDirectory);
 
         // The last run's log stays readable for a grown-up reporting a problem: one file, rewritten each run.
-        using var logFile = new FileLogSink(Path.Combine(paths.DataFolder, "logs", "plimsy.log"));
+        using var logFile = new FileLogSink(Path.Combine(paths.DataFolder, "logs", "plimsy.log")) { MinimumLevel = Session.MinimumLevel(options.DebugLog) };
         log.AddSink(logFile);
         try
         {
-            var content = LoadedContent.StartLoading(paths, log, Boot.FirstSceneArt, settings: ServiceSettings.ParseOverrides(options.Settings, log));
+            var content = LoadedContent.StartLoading(paths, log, () => Boot.FirstSceneArt(options.SceneName, log), settings: ServiceSettings.ParseOverrides(options.Settings, log));
             return options.Headless ? RunHeadless(options, paths, content, script, log) : RunWindow(options, paths, content, script, log);
         }
         finally
@@ -75,7 +75,7 @@ public static class Host
         Session session;
         try
         {
-            session = Session.Start(options, paths, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true, options.Seed), script);
+            session = Session.Start(options, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true, options.Seed), script);
         }
         catch (UnknownSceneException e)
         {
@@ -87,6 +87,13 @@ public static class Host
         {
             clock.Advance(HEADLESS_FRAME);
             session.Frame(HEADLESS_FRAME);
+            if (session.Script?.PendingResize is { } size)
+            {
+                // No window: the screen takes the size at once, before the next frame's input.
+                session.Script.PendingResize = null;
+                session.Engine.Screen.SetSize(size.Width, size.Height);
+            }
+
             session.Engine.Renderer.BuildDrawList();
             if (session.Script?.PendingScreenshots is { Count: > 0 } shots)
             {
@@ -101,7 +108,19 @@ public static class Host
         }
 
         session.Close();
-        return 0;
+        return ScriptVerdict(session, log);
+    }
+
+    /// <summary>0, or the bad-input code with the script's error logged when the script was stopped by one.</summary>
+    internal static int ScriptVerdict(Session session, Logger log)
+    {
+        if (session.Script?.Error is not { } error)
+        {
+            return 0;
+        }
+
+        log.Error("script: " + error);
+        return EXIT_BAD_INPUT;
     }
 
     /// <summary>Headless runs repeat exactly; a played game is different each time, unless --seed fixes it.</summary>

@@ -34,6 +34,9 @@ public sealed record HostOptions
     /// <summary>Service settings as "key=value", each overriding the shipped content/Config/services.json.</summary>
     public IReadOnlyList<string> Settings { get; init; } = [];
 
+    /// <summary>Print and log debug lines as well as warnings and errors.</summary>
+    public bool DebugLog { get; init; }
+
     /// <summary>The content folder to use instead of the one shipped beside the executable (validate checks a bundle this way).</summary>
     public string? ContentRoot { get; init; }
 }

@@ -11,7 +11,7 @@ namespace Plimsy.Desktop.Hosting;
 /// background load to the restaurant's first frame on screen, how long it took, and the longest gap between two
 /// presented frames meanwhile with the longest update and draw inside it (the loading picture must keep moving).
 /// </summary>
-internal sealed class SceneLoadReport(Logger log)
+internal sealed class SceneLoadReport
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double loadStarted = -1;
@@ -53,7 +53,8 @@ internal sealed class SceneLoadReport(Logger log)
         frames++;
         if (engine.ActiveScene != sceneAtStart && engine.ActiveScene.Name == GameBoot.GameScene)
         {
-            log.Debug($"startup: play to the restaurant's first frame on screen {now - loadStarted:F0} ms over {frames} frames; " +
+            // Asked for with --report-startup, so printed whether or not debug lines are.
+            Console.WriteLine($"startup: play to the restaurant's first frame on screen {now - loadStarted:F0} ms over {frames} frames; " +
                       $"longest frame {longestGap:F0} ms (longest update {longestUpdate:F0} ms, draw {longestDraw:F0} ms)");
             loadStarted = -1;
         }

@@ -38,15 +38,18 @@ public sealed class Session
         || Script is { IsFinished: true }
         || Engine.Services.Get<AppInfo>() is { IsQuitRequested: true };
 
-    public static Logger CreateLogger()
+    /// <summary>A logger that prints warnings and errors, and debug lines too when <paramref name="debugLines"/> (--debug-log).</summary>
+    public static Logger CreateLogger(bool debugLines = false)
     {
         var log = new Logger();
-        log.AddSink(new ConsoleLogSink());
+        log.AddSink(new ConsoleLogSink { MinimumLevel = MinimumLevel(debugLines) });
         return log;
     }
 
+    public static LogLevel MinimumLevel(bool debugLines) => debugLines ? LogLevel.Debug : LogLevel.Warning;
+
     /// <summary>Builds the engine, registers the game's scenes and asks for the first one.</summary>
-    public static Session Start(HostOptions options, AppPaths paths, LoadedContent content, IClock clock, IAudioOutput audio, Logger log, int seed, InputScript? script)
+    public static Session Start(HostOptions options, LoadedContent content, IClock clock, IAudioOutput audio, Logger log, int seed, InputScript? script)
     {
         var engine = new GameEngine(new EngineOptions
         {

@@ -15,6 +15,7 @@ namespace Plimsy.Desktop.Scripting;
 /// wait N                          N frames
 /// wait 0.5s                       half a second of game time
 /// screenshot FILE.png             save this frame as a PNG (relative paths from the working folder)
+/// window W H                      resize the window to W x H pixels, as a person dragging its corner would
 /// </code>
 /// </summary>
 public sealed class InputScript
@@ -110,10 +111,20 @@ public sealed class InputScript
                 steps.Add(new ScriptStep(ScriptAction.WaitFrames, at.Line, Amount: 1));
                 steps.Add(new ScriptStep(ScriptAction.ReleaseUi, at.Line, Path: element));
                 break;
+            case "window":
+                Expect(words, 3, "window WIDTH HEIGHT", at);
+                steps.Add(new ScriptStep(ScriptAction.Resize, at.Line, Point: new Vector2(WindowSide(words[1], at), WindowSide(words[2], at))));
+                break;
             default:
-                throw at.Error($"unknown instruction '{words[0]}' (press, move, release, tap, tapui, back, wait, screenshot, show)");
+                throw at.Error($"unknown instruction '{words[0]}' (press, move, release, tap, tapui, back, wait, screenshot, show, window)");
         }
     }
+
+    /// <summary>A window side in pixels: a whole number from 64 to 8192.</summary>
+    private static int WindowSide(string word, LineRef at) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 64 and <= 8192
+            ? n
+            : throw at.Error($"'{word}' is not a window size from 64 to 8192 pixels");
 
     private static ScriptStep Pointer(ScriptAction action, string[] words, LineRef at)
     {

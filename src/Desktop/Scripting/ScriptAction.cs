@@ -16,4 +16,6 @@ public enum ScriptAction
     /// <summary>Presses or releases pointer 0 at the centre of a UI element named by its node path.</summary>
     PressUi,
     ReleaseUi,
+
+    Resize,
 }

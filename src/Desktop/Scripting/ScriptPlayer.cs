@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
@@ -7,8 +8,10 @@ namespace Plimsy.Desktop.Scripting;
 
 /// <summary>
 /// Feeds a script into the engine one frame at a time. Call <see cref="Advance"/> before each engine step:
-/// it runs instructions until a wait, queueing pointer events for that step and naming the screenshots to take
-/// of the frame that step produces.
+/// it runs instructions until a wait or a screenshot, queueing pointer events for that step and naming the
+/// screenshot to take of the frame that step produces. A screenshot therefore shows what the instructions
+/// before it did, and the instructions after it start on the next frame. A point off the screen is refused as a
+/// finger could not reach it: the script stops there with <see cref="Error"/> saying why.
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -23,14 +26,25 @@ public sealed class ScriptPlayer
         this.script = script;
     }
 
-    /// <summary>Every instruction has run and the last wait is over.</summary>
-    public bool IsFinished => next >= script.Steps.Count && framesLeft == 0 && double.IsNaN(waitUntil);
+    /// <summary>Every instruction has run and the last wait is over, or the script was stopped by an error.</summary>
+    public bool IsFinished => Error != null || (next >= script.Steps.Count && framesLeft == 0 && double.IsNaN(waitUntil));
+
+    /// <summary>Why the script stopped before its end (a point off the screen), or none.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>A window size asked for this frame (pixels), or none; the host applies it and clears it.</summary>
+    public (int Width, int Height)? PendingResize { get; set; }
 
     /// <summary>Screenshots asked for this frame; the host takes them after drawing and clears the list.</summary>
     public List<string> PendingScreenshots => screenshots;
 
     public void Advance(GameEngine engine)
     {
+        if (Error != null)
+        {
+            return;
+        }
+
         if (framesLeft > 0)
         {
             framesLeft--;
@@ -55,21 +69,37 @@ public sealed class ScriptPlayer
             var step = script.Steps[next++];
             switch (step.Action)
             {
-                case ScriptAction.Press:
-                    engine.Input.PointerDown(step.PointerId, ToScreen(engine, step));
-                    break;
-                case ScriptAction.Move:
-                    engine.Input.PointerMove(step.PointerId, ToScreen(engine, step));
-                    break;
-                case ScriptAction.Release:
-                    engine.Input.PointerUp(step.PointerId, ToScreen(engine, step));
+                case ScriptAction.Press or ScriptAction.Move or ScriptAction.Release:
+                    if (!Reachable(engine, step, out var point))
+                    {
+                        return;
+                    }
+
+                    if (step.Action == ScriptAction.Press)
+                    {
+                        engine.Input.PointerDown(step.PointerId, point);
+                    }
+                    else if (step.Action == ScriptAction.Move)
+                    {
+                        engine.Input.PointerMove(step.PointerId, point);
+                    }
+                    else
+                    {
+                        engine.Input.PointerUp(step.PointerId, point);
+                    }
+
                     break;
                 case ScriptAction.Back:
                     engine.Input.Back();
                     break;
+                case ScriptAction.Resize:
+                    PendingResize = ((int)step.Point.X, (int)step.Point.Y);
+                    break;
                 case ScriptAction.Screenshot:
                     screenshots.Add(Path.GetFullPath(step.Path!));
-                    break;
+
+                    // The capture is of the frame the instructions so far make; the rest wait for the next frame.
+                    return;
                 case ScriptAction.Show:
                     Show(engine, step);
                     break;
@@ -87,6 +117,22 @@ public sealed class ScriptPlayer
                     return;
             }
         }
+    }
+
+    /// <summary>The step's point in screen pixels, or false (and <see cref="Error"/>) when it lies off the screen.</summary>
+    private bool Reachable(GameEngine engine, in ScriptStep step, out Vector2 point)
+    {
+        point = ToScreen(engine, step);
+        var screen = engine.Screen;
+        if (point.X >= 0f && point.Y >= 0f && point.X < screen.Width && point.Y < screen.Height)
+        {
+            return true;
+        }
+
+        var world = step.InWorld ? $" (world {step.Point.X.ToString("0.##", CultureInfo.InvariantCulture)}, {step.Point.Y.ToString("0.##", CultureInfo.InvariantCulture)})" : string.Empty;
+        Error = $"line {step.Line}: the point ({point.X.ToString("0", CultureInfo.InvariantCulture)}, {point.Y.ToString("0", CultureInfo.InvariantCulture)}){world} "
+            + $"is off the {screen.Width}x{screen.Height} screen, where no finger can reach; the script stops here";
+        return false;
     }
 
     private static void Show(GameEngine engine, in ScriptStep step)

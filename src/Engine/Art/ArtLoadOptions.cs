@@ -15,6 +15,12 @@ public sealed record ArtLoadOptions
     /// </summary>
     public IReadOnlyCollection<string>? Only { get; init; }
 
+    /// <summary>
+    /// With <see cref="Only"/>: the rest of the folder stays available, drawn in the background once the
+    /// library is asked to (<see cref="SpriteLibrary.LoadRestInBackground"/>) or when a name from it is asked for.
+    /// </summary>
+    public bool RestOnDemand { get; init; }
+
     public int PageSize { get; init; } = AtlasPacker.DefaultPageSize;
 
     /// <summary>The pixel budget of the load at scale 1 (it grows with the scale squared); past it a drawing is refused.</summary>

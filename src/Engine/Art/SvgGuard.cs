@@ -27,6 +27,9 @@ internal static class SvgGuard
         var elements = new List<Element>();
         var open = new Stack<int>();
         var ids = new Dictionary<string, int>(StringComparer.Ordinal);
+
+        // A style's text is checked whole: a comment can split "@import" or "url(" across two text nodes.
+        var style = new System.Text.StringBuilder();
         try
         {
             using var reader = SvgXml.Open(svg);
@@ -43,10 +46,15 @@ internal static class SvgGuard
 
                         break;
                     case XmlNodeType.EndElement:
-                        open.Pop();
+                        if (elements[open.Pop()].Name == "style")
+                        {
+                            CheckStyle(style.ToString(), fileName);
+                            style.Clear();
+                        }
+
                         break;
-                    case XmlNodeType.Text or XmlNodeType.CDATA when open.Count > 0 && elements[open.Peek()].Name == "style":
-                        CheckStyle(reader.Value, fileName);
+                    case XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.SignificantWhitespace when open.Count > 0 && elements[open.Peek()].Name == "style":
+                        style.Append(reader.Value);
                         break;
                     case XmlNodeType.ProcessingInstruction:
                         throw new MalformedArtException(fileName, $"processing instruction <?{reader.Name}?> is not allowed in a drawing");
@@ -94,14 +102,21 @@ internal static class SvgGuard
                     throw new MalformedArtException(fileName, "xml:base is not allowed in a drawing");
                 }
 
-                CheckUrls(value, fileName);
+                if (reader.LocalName == "style")
+                {
+                    CheckStyle(value, fileName);
+                }
+                else
+                {
+                    CheckUrls(value, fileName);
+                }
             }
             while (reader.MoveToNextAttribute());
 
             reader.MoveToElement();
         }
 
-        elements.Add(new Element(name, parent, name == "use" ? useTarget : null));
+        elements.Add(new Element(name, name == "use" ? useTarget : null));
         if (parent >= 0)
         {
             elements[parent].Children.Add(index);
@@ -167,6 +182,12 @@ internal static class SvgGuard
 
     private static void CheckStyle(string css, string fileName)
     {
+        // CSS escapes can spell "url(" or "@import" without those letters; drawings never need them.
+        if (css.Contains('\\'))
+        {
+            throw new MalformedArtException(fileName, "escapes (\\) are not allowed in a drawing's style");
+        }
+
         if (css.Contains("@import", StringComparison.OrdinalIgnoreCase))
         {
             throw new MalformedArtException(fileName, "@import is not allowed in a drawing's style");
@@ -271,7 +292,7 @@ internal static class SvgGuard
 
     private static string Shorten(string s) => s.Length <= 60 ? s : s[..60] + "...";
 
-    private sealed record Element(string Name, int Parent, string? UseTarget)
+    private sealed record Element(string Name, string? UseTarget)
     {
         public List<int> Children { get; } = [];
     }

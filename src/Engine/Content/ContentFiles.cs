@@ -8,6 +8,9 @@ namespace Plimsy.Engine.Content;
 /// </summary>
 public static class ContentFiles
 {
+    /// <summary>The line a skipped link is reported with.</summary>
+    public const string LinkSkipped = "is a link and is not followed: content is read only from inside its folder";
+
     /// <summary>
     /// The files under <paramref name="folder"/> whose names end in <paramref name="suffix"/> (ordinal case),
     /// in ordinal order. Links, to files or folders, are never followed: each is added to
@@ -18,6 +21,13 @@ public static class ContentFiles
         var files = new List<string>();
         if (!Directory.Exists(folder))
         {
+            return files;
+        }
+
+        // The kind's own folder (Templates/, Art/, ...) is held to the same rule as everything inside it.
+        if (new DirectoryInfo(folder).LinkTarget != null)
+        {
+            links?.Add(Path.GetFullPath(folder));
             return files;
         }
 
@@ -59,9 +69,6 @@ public static class ContentFiles
         links?.Sort(StringComparer.Ordinal);
         return files;
     }
-
-    /// <summary>The line a skipped link is reported with.</summary>
-    public const string LinkSkipped = "is a link and is not followed: content is read only from inside its folder";
 
     /// <exception cref="IOException">The file is missing, a link, not a plain file, empty, or larger than <paramref name="maxBytes"/>.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>

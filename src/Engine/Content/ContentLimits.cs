@@ -11,6 +11,9 @@ public static class ContentLimits
     /// <summary>Largest scene or template file.</summary>
     public const int MaxJsonFileBytes = 4 * 1024 * 1024;
 
+    /// <summary>Problems listed for one file; past it one line says there are more.</summary>
+    public const int MaxProblemsPerFile = 200;
+
     /// <summary>Largest text file (Text/**).</summary>
     public const int MaxTextBytes = 1024 * 1024;
 

@@ -30,6 +30,13 @@ public static class SceneBuildList
             return names;
         }
 
+        // Read by its path, not found by a walk: a linked Scenes folder would otherwise lead it outside.
+        if (new DirectoryInfo(Path.GetDirectoryName(path)!).LinkTarget != null)
+        {
+            Problem("$", "Scenes/ " + ContentFiles.LinkSkipped);
+            return names;
+        }
+
         var doc = ContentDocument.Load("build", relative, path);
         if (doc.Error != null)
         {

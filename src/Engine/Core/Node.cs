@@ -257,6 +257,7 @@ public sealed class Node : EngineObject
 
         SetSceneRecursive(newScene);
         RefreshActivation();
+        (newScene ?? oldScene)?.Engine?.Renderer.NoteHierarchyChanged();
     }
 
     public int GetSiblingIndex() => parent == null ? Scene?.IndexOfRoot(this) ?? 0 : parent.children.IndexOf(this);

@@ -2,8 +2,16 @@ namespace Plimsy.Engine.Diagnostics;
 
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <summary>Lines below this level are not printed (the game prints debug lines only when asked to).</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
     public void Write(in LogEntry entry)
     {
+        if (entry.Level < MinimumLevel)
+        {
+            return;
+        }
+
         var text = entry.Level switch
         {
             LogLevel.Warning => "warning: " + entry.Message,

@@ -44,8 +44,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Lines below this level are not written, so debug lines logged every frame never grow the file unasked.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
     public void Write(in LogEntry entry)
     {
+        if (entry.Level < MinimumLevel)
+        {
+            return;
+        }
+
         lock (gate)
         {
             if (writer == null)

@@ -300,7 +300,8 @@ public sealed class DynamicAabbTree<T>
 
         nodes[sibling].Parent = newParent;
         nodes[leaf].Parent = newParent;
-        Refit(newParent);
+        Rotate(newParent);
+        Refit(oldParent);
     }
 
     /// <summary>
@@ -425,7 +426,11 @@ public sealed class DynamicAabbTree<T>
         }
     }
 
-    /// <summary>Refits every node from <paramref name="index"/> up to the root, improving each with a rotation.</summary>
+    /// <summary>
+    /// Refits the nodes from <paramref name="index"/> towards the root, improving each with a rotation. The walk
+    /// stops at the first node that neither changed nor rotated: nothing above it can have changed either, and
+    /// in a big tree the upper boxes already hold most new leaves.
+    /// </summary>
     private void Refit(int index)
     {
         while (index != None)
@@ -433,9 +438,16 @@ public sealed class DynamicAabbTree<T>
             ref var n = ref nodes[index];
             ref var a = ref nodes[n.Child1];
             ref var b = ref nodes[n.Child2];
-            n.Box = a.Box.Union(b.Box);
-            n.Height = 1 + Math.Max(a.Height, b.Height);
-            Rotate(index);
+            var box = a.Box.Union(b.Box);
+            var height = 1 + Math.Max(a.Height, b.Height);
+            var same = box == n.Box && height == n.Height;
+            n.Box = box;
+            n.Height = height;
+            if (!Rotate(index) && same)
+            {
+                return;
+            }
+
             index = n.Parent;
         }
     }
@@ -443,9 +455,9 @@ public sealed class DynamicAabbTree<T>
     /// <summary>
     /// Swaps one child of <paramref name="ia"/> with a grandchild on the other side when that shrinks the
     /// perimeter of the node the grandchild leaves. The node's own box stays the same; only the boxes and
-    /// heights below it change. Of the four swaps the one that saves most wins.
+    /// heights below it change. Of the four swaps the one that saves most wins; answers whether one was made.
     /// </summary>
-    private void Rotate(int ia)
+    private bool Rotate(int ia)
     {
         ref var a = ref nodes[ia];
         var ib = a.Child1;
@@ -504,7 +516,11 @@ public sealed class DynamicAabbTree<T>
             case Swap.CWithE:
                 Exchange(ia, ic, ib, first: false);
                 break;
+            default:
+                return false;
         }
+
+        return true;
     }
 
     /// <summary>

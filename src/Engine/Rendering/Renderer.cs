@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Plimsy.Engine.Core;
 
 namespace Plimsy.Engine.Rendering;
@@ -20,9 +19,14 @@ public sealed class Renderer
     private readonly List<(string Text, Vector2 Position, float Size, Colour Colour)> overlay = [];
     private readonly List<Node> groupWalk = [];
 
-    // The renderers' order keys for this frame, in step with the renderers list (kept in draw order).
+    // Every registered renderer in last frame's draw order, with this frame's placement, and their order keys.
+    private Slot[] slots = new Slot[256];
+    private int slotCount;
+    private bool slotsDirty;
     private DrawSortKey[] keys = new DrawSortKey[256];
     private int groupStamp;
+    private bool groupsDirty = true;
+    private int compactStamp;
 
     internal Renderer(GameEngine engine)
     {
@@ -56,20 +60,47 @@ public sealed class Renderer
         if (!renderers.Contains(r))
         {
             renderers.Add(r);
+            r.InDrawOrder = true;
+            groupsDirty = true;
+            if (slotCount == slots.Length)
+            {
+                Array.Resize(ref slots, slots.Length * 2);
+            }
+
+            slots[slotCount++] = new Slot { Renderer = r };
         }
     }
 
-    internal void Remove(SpriteRenderer r) => renderers.Remove(r);
+    internal void Remove(SpriteRenderer r)
+    {
+        if (renderers.Remove(r))
+        {
+            // Its slot goes at the next build; one added back before then keeps the slot it gets now.
+            r.InDrawOrder = false;
+            slotsDirty = true;
+            groupsDirty = true;
+        }
+    }
 
     internal void AddGroup(SortingGroup g)
     {
         if (!groups.Contains(g))
         {
             groups.Add(g);
+            groupsDirty = true;
         }
     }
 
-    internal void RemoveGroup(SortingGroup g) => groups.Remove(g);
+    internal void RemoveGroup(SortingGroup g)
+    {
+        if (groups.Remove(g))
+        {
+            groupsDirty = true;
+        }
+    }
+
+    /// <summary>A node moved to another parent: which group owns which renderer may have changed.</summary>
+    internal void NoteHierarchyChanged() => groupsDirty = true;
 
     internal void AddCamera(Camera c)
     {
@@ -133,55 +164,81 @@ public sealed class Renderer
     private void AddWorld(DrawList list, Physics.Bounds2 view)
     {
         StampGroups();
-
-        // The renderers stay in last frame's draw order: a still scene is checked in one pass, a frame where
-        // a few things moved repairs only those, and only a frame that reshuffles much falls back to a sort.
-        var drawOrder = CollectionsMarshal.AsSpan(renderers);
-        if (keys.Length < drawOrder.Length)
+        if (slotsDirty)
         {
-            keys = new DrawSortKey[Math.Max(drawOrder.Length, keys.Length * 2)];
+            CompactSlots();
         }
 
-        var sortKeys = keys.AsSpan(0, drawOrder.Length);
-        for (var i = 0; i < drawOrder.Length; i++)
+        // The slots stay in last frame's draw order: a still scene is checked in one pass, a frame where a few
+        // things moved repairs only those, and only a frame that reshuffles much falls back to a sort.
+        if (keys.Length < slotCount)
         {
-            sortKeys[i] = KeyOf(drawOrder[i]);
+            keys = new DrawSortKey[slots.Length];
         }
 
-        Repair(sortKeys, drawOrder);
-        for (var i = 0; i < drawOrder.Length; i++)
+        var order = slots.AsSpan(0, slotCount);
+        var sortKeys = keys.AsSpan(0, slotCount);
+        for (var i = 0; i < order.Length; i++)
         {
-            var r = drawOrder[i];
-            var sprite = r.Sprite;
-            if (sprite == null || r.Color.A <= 0f || !r.Node.IsLive)
-            {
-                continue;
-            }
-
+            ref var slot = ref order[i];
+            var r = slot.Renderer;
             var m = r.Node.WorldMatrix;
-            if (!InView(view, sprite, in m))
+            sortKeys[i] = KeyOf(r, m.M43);
+            var sprite = r.Sprite;
+            slot.Drawn = sprite != null && r.Color.A > 0f && r.Node.IsLive && InView(view, sprite, in m);
+            if (slot.Drawn)
+            {
+                slot.Transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+            }
+        }
+
+        Repair(sortKeys, order);
+        for (var i = 0; i < order.Length; i++)
+        {
+            ref readonly var slot = ref order[i];
+            if (!slot.Drawn)
             {
                 continue;
             }
 
+            var r = slot.Renderer;
             ref var cmd = ref list.Add();
             cmd.Kind = DrawKind.Sprite;
             cmd.Space = DrawSpace.World;
-            cmd.Sprite = sprite;
-            cmd.Transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+            cmd.Sprite = r.Sprite;
+            cmd.Transform = slot.Transform;
             cmd.Tint = r.Color;
             cmd.FlipX = r.FlipX;
             cmd.FlipY = r.FlipY;
         }
     }
 
-    private DrawSortKey KeyOf(SpriteRenderer r)
+    // Drops the slots of renderers that left, and the older slot of one that left and came back.
+    private void CompactSlots()
     {
-        var z = r.Node.WorldMatrix.M43;
+        slotsDirty = false;
+        var kept = 0;
+        compactStamp++;
+        for (var i = 0; i < slotCount; i++)
+        {
+            var r = slots[i].Renderer;
+            if (r.InDrawOrder && r.SlotStamp != compactStamp)
+            {
+                r.SlotStamp = compactStamp;
+                slots[kept++] = slots[i];
+            }
+        }
+
+        slots.AsSpan(kept, slotCount - kept).Clear();
+        slotCount = kept;
+    }
+
+    private DrawSortKey KeyOf(SpriteRenderer r, float z)
+    {
         var group = r.GroupStamp == groupStamp ? r.Group : null;
         return group == null
             ? DrawOrderKey.Lone(r.SortingOrder, z, r.InstanceId)
-            : DrawOrderKey.Member(group.SortingOrder, group.Node.WorldMatrix.M43, group.InstanceId, r.SortingOrder, z, r.InstanceId);
+            : DrawOrderKey.Member(group.SortingOrder, group.FrameZ, group.InstanceId, r.SortingOrder, z, r.InstanceId);
     }
 
     /// <summary>
@@ -227,6 +284,18 @@ public sealed class Renderer
     /// </summary>
     private void StampGroups()
     {
+        foreach (var g in groups)
+        {
+            g.FrameZ = g.Node.WorldMatrix.M43;
+        }
+
+        // Ownership only changes when a renderer or group comes or goes or a node changes parent.
+        if (!groupsDirty)
+        {
+            return;
+        }
+
+        groupsDirty = false;
         groupStamp++;
         foreach (var g in groups)
         {
@@ -291,5 +360,13 @@ public sealed class Renderer
         }
 
         return null;
+    }
+
+    /// <summary>A renderer's place in the draw order, with what this frame's build found for it.</summary>
+    private struct Slot
+    {
+        public SpriteRenderer Renderer;
+        public Matrix3x2 Transform;
+        public bool Drawn;
     }
 }

@@ -21,6 +21,12 @@ public sealed class SpriteRenderer : Behaviour
 
     internal int GroupStamp { get; set; }
 
+    /// <summary>Registered with the renderer; its slot in the draw order is live.</summary>
+    internal bool InDrawOrder { get; set; }
+
+    /// <summary>Marks the slot kept when the renderer compacts its draw order.</summary>
+    internal int SlotStamp { get; set; }
+
     /// <summary>World-space bounds of the drawn sprite (a point at the node when there is no sprite).</summary>
     public Physics.Bounds2 Bounds
     {

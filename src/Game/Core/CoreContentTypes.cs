@@ -18,6 +18,7 @@ public static class CoreContentTypes
 
         // Core/
         registry.Register<SceneManager>(nameof(SceneManager));
+        registry.Register<IdleInvitation>(nameof(IdleInvitation));
         registry.Register<RestPoint>(nameof(RestPoint));
         registry.Register<IOSimpleTap>(nameof(IOSimpleTap));
         registry.Register<IODoor>(nameof(IODoor));

@@ -30,6 +30,12 @@ public class IOSimpleTap : IObject
 
     public AudioClip? tapSound;
 
+    /// <summary>
+    /// Scene data, optional: the sound of arriving in each state, by state index (a jack-in-the-box winds, pops and
+    /// wobbles); a state without one plays <see cref="tapSound"/>.
+    /// </summary>
+    public List<AudioClip?> stateSounds = [];
+
     public override void Init()
     {
         if (isStatic)
@@ -82,9 +88,12 @@ public class IOSimpleTap : IObject
 
         currentState++;
         UpdateState();
-        PlaySound(tapSound, force: true);
+        PlaySound(SoundOfState(), force: true);
         return true;
     }
+
+    private AudioClip? SoundOfState() =>
+        currentState >= 0 && currentState < stateSounds.Count && stateSounds[currentState] is { } clip ? clip : tapSound;
 
     public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) => isStatic ? null : base.OnPointerDown(worldPoint, pointerId);
 

@@ -88,6 +88,11 @@ public class SceneManager : Behaviour
         }
 
         instance = this;
+        if (Node.GetBehaviour<IdleInvitation>() == null)
+        {
+            Node.AddBehaviour<IdleInvitation>();
+        }
+
         Engine.Time.TargetFrameRate = TARGET_FRAME_RATE;
         guiFontSize = 35f;
         palette = Node.GetBehaviourInChildren<IEPalette>(includeInactive: true);

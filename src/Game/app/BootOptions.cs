@@ -15,7 +15,10 @@ public sealed record BootOptions
     /// <summary>Rasterising scale for the art: 1 draws 100 px per unit, more for big screens.</summary>
     public float ArtScale { get; init; } = 1f;
 
-    /// <summary>Only these sprite names or folders are rasterised; none means all.</summary>
+    /// <summary>
+    /// Only these sprite names or folders are rasterised at boot; the rest is drawn in the background or when a
+    /// name from it is asked for. None draws everything at boot.
+    /// </summary>
     public IReadOnlyCollection<string>? OnlyArt { get; init; }
 
     /// <summary>Service settings given on the command line ("key" to "value"); they win over the shipped file.</summary>

@@ -19,6 +19,7 @@ public sealed record GameAssets(SpriteLibrary Sprites, SoundLibrary Sounds)
             Scale = options.ArtScale,
             CacheFolder = options.Paths == null ? null : Path.Combine(options.Paths.CacheFolder, "art"),
             Only = options.OnlyArt,
+            RestOnDemand = options.OnlyArt != null,
         });
         return new GameAssets(sprites, sounds.Result);
     }

@@ -19,6 +19,9 @@ namespace Plimsy.Game;
 public static class GameBoot
 {
     /// <summary>Where a run starts, by name: the home screen. The build list is home, game, credits, then the sample room.</summary>
+    /// <summary>Templates the game's code opens over the first scene at once: a first start's consent prompt.</summary>
+    public static readonly string[] TemplatesAtStart = [GameManager.CONSENT_TEMPLATE];
+
     public const string FirstScene = "Home";
 
     /// <summary>The restaurant: build index 1, what the home screen's play button loads.</summary>

@@ -7,7 +7,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Run_options_read_the_same_before_and_after_the_play_command()
     {
-        string[] options = ["--headless", "--frames", "12", "--scene", "Sample Room", "--data-dir", "/tmp/p", "--report-startup", "--width", "800", "--height", "600"];
+        string[] options = ["--headless", "--frames", "12", "--scene", "Sample Room", "--data-dir", "/tmp/p", "--report-startup", "--width", "800", "--height", "600", "--debug-log"];
 
         var root = CommandLine.ParseOptions(options, out var rootErrors);
         var play = CommandLine.ParseOptions(["play", .. options], out var playErrors);
@@ -16,7 +16,7 @@ public sealed class CommandLineTests
         Assert.Empty(playErrors);
         Assert.Equal(root, play);
         Assert.Equal(
-            new HostOptions { Headless = true, Frames = 12, SceneName = "Sample Room", DataDirectory = "/tmp/p", ReportStartup = true, Width = 800, Height = 600 },
+            new HostOptions { Headless = true, Frames = 12, SceneName = "Sample Room", DataDirectory = "/tmp/p", ReportStartup = true, Width = 800, Height = 600, DebugLog = true },
             root);
     }
 
@@ -55,7 +55,7 @@ public sealed class CommandLineTests
         result.InvocationConfiguration.Output = output;
         result.Invoke();
 
-        foreach (var word in new[] { "play", "validate", "--headless", "--frames", "--script", "--screenshot", "--data-dir", "--scene", "--report-startup" })
+        foreach (var word in new[] { "play", "validate", "--headless", "--frames", "--script", "--screenshot", "--data-dir", "--scene", "--report-startup", "--debug-log", "--fullscreen", "--width", "--height" })
         {
             Assert.Contains(word, output.ToString(), StringComparison.Ordinal);
         }

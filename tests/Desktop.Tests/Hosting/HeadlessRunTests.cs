@@ -29,6 +29,7 @@ public sealed class HeadlessRunTests : IDisposable
 
     [Theory]
     [InlineData("press 0 1\n")]
+    [InlineData("wait 2\npress 0 5000 5 screen\n")]
     [InlineData(null)]
     public void A_bad_script_or_a_headless_run_without_an_end_is_refused(string? scriptText)
     {
@@ -70,11 +71,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public async Task A_run_ends_when_the_game_asks_to_quit()
     {
-        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
-        var session = Session.Start(
-            new HostOptions { Headless = true, Frames = 1000 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
-        session.Frame(Host.HEADLESS_FRAME);
+        var session = await StartedSession(frames: 1000);
         Assert.False(session.IsOver);
 
         session.Engine.Services.Require<AppInfo>().RequestQuit();
@@ -85,11 +82,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public async Task Closing_a_run_saves_the_preferences_and_shuts_the_web_service()
     {
-        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, art: null);
-        var session = Session.Start(
-            new HostOptions { Headless = true, Frames = 10 }, paths, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
-        session.Frame(Host.HEADLESS_FRAME);
+        var session = await StartedSession(frames: 10);
 
         session.Close();
 
@@ -97,5 +90,16 @@ public sealed class HeadlessRunTests : IDisposable
         var late = session.Services.Web.Get("http://127.0.0.1:9/late");
         Assert.True(late.IsDone);
         Assert.Contains("shut down", late.Error, StringComparison.Ordinal);
+    }
+
+    /// <summary>A headless session over the shipped content with its files in this test's folder, one frame in.</summary>
+    private async Task<Session> StartedSession(int frames)
+    {
+        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, static () => null);
+        var session = Session.Start(
+            new HostOptions { Headless = true, Frames = frames }, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
+        session.Frame(Host.HEADLESS_FRAME);
+        return session;
     }
 }

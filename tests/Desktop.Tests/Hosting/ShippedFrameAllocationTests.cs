@@ -21,13 +21,36 @@ public sealed class ShippedFrameAllocationTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
+    public async Task The_first_scene_starts_with_only_its_own_art_and_the_rest_comes_after()
+    {
+        var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, () => Boot.FirstSceneArt(null, Logger.Null));
+        var session = Session.Start(new HostOptions { Headless = true }, content, new ManualClock(), new HeadlessAudioOutput(), Logger.Null, seed: 1, script: null);
+        for (var i = 0; i < 3; i++)
+        {
+            session.Frame(Host.HEADLESS_FRAME);
+            session.Engine.Renderer.BuildDrawList();
+        }
+
+        // Nothing the first scene built or drew reached for a sprite outside its own set.
+        Assert.True(content.Sprites.HasRest, "the first scene needed art it was not given");
+        var first = content.Sprites.Names.Count;
+
+        content.Sprites.LoadRestInBackground();
+        Assert.NotSame(content.Sprites.Missing, content.Sprites.Get("UI/Buttons/sound_on"));
+        Assert.False(content.Sprites.HasRest);
+        Assert.True(content.Sprites.Names.Count > first);
+        Assert.Empty(content.Sprites.Failed);
+    }
+
+    [Fact]
     public async Task A_steady_frame_of_the_shipped_game_allocates_nothing()
     {
         var paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), folder);
-        var content = await LoadedContent.StartLoading(paths, Logger.Null, Boot.FirstSceneArt);
+        var content = await LoadedContent.StartLoading(paths, Logger.Null, () => Boot.FirstSceneArt(null, Logger.Null));
         var clock = new ManualClock();
         var session = Session.Start(
-            new HostOptions { Headless = true, SceneName = GameBoot.GameScene }, paths, content, clock, new HeadlessAudioOutput(), Logger.Null, Host.EngineSeed(headless: true), script: null);
+            new HostOptions { Headless = true, SceneName = GameBoot.GameScene }, content, clock, new HeadlessAudioOutput(), Logger.Null, Host.EngineSeed(headless: true), script: null);
         void Frame()
         {
             clock.Advance(Host.HEADLESS_FRAME);

@@ -19,6 +19,7 @@ public sealed class InputScriptTests
             wait 0.25s
             back
             screenshot out/a.png
+            window 800 600
             """,
             "t.script");
 
@@ -31,6 +32,7 @@ public sealed class InputScriptTests
                 new ScriptStep(ScriptAction.WaitSeconds, 7, Amount: 0.25),
                 new ScriptStep(ScriptAction.Back, 8),
                 new ScriptStep(ScriptAction.Screenshot, 9, Path: "out/a.png"),
+                new ScriptStep(ScriptAction.Resize, 10, Point: new Vector2(800f, 600f)),
             ],
             script.Steps);
     }
@@ -68,6 +70,9 @@ public sealed class InputScriptTests
     [InlineData("wait -2s", "cannot wait -2s")]
     [InlineData("wait 1e9999s", "is not a number")]
     [InlineData("\n\nscreenshot", "t:3: expected 'screenshot FILE.png'")]
+    [InlineData("window 800", "expected 'window WIDTH HEIGHT'")]
+    [InlineData("window 800 10", "'10' is not a window size from 64 to 8192 pixels")]
+    [InlineData("window wide 600", "'wide' is not a window size")]
     public void Bad_lines_are_refused_with_the_file_line_and_reason(string text, string message)
     {
         var e = Assert.Throws<ScriptFormatException>(() => InputScript.Parse(text, "t"));

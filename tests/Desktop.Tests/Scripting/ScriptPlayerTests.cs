@@ -56,6 +56,48 @@ public sealed class ScriptPlayerTests
         Assert.Equal(["31 down 0", "31 up 0"], journal);
     }
 
+    [Fact]
+    public void A_screenshot_shows_what_the_lines_before_it_did_and_the_lines_after_it_come_a_frame_later()
+    {
+        var (t, journal) = Room();
+        var player = new ScriptPlayer(InputScript.Parse("press 0 1 1\nscreenshot held.png\nrelease 0 1 1\nscreenshot let-go.png", "t"));
+        Play(t, player, journal);
+
+        Assert.Equal(["1 down 0", "1 shot held.png", "2 up 0", "2 shot let-go.png"], journal);
+    }
+
+    [Theory]
+    [InlineData("press 0 1280 100 screen", 1)]
+    [InlineData("press 0 -1 100 screen", 1)]
+    [InlineData("wait 2\npress 0 1 1\nmove 0 100 1\nrelease 0 100 1", 3)]
+    [InlineData("tap 0 3 -40", 1)]
+    public void A_point_off_the_screen_is_refused_and_the_script_stops_there(string text, int line)
+    {
+        var (t, journal) = Room();
+        var player = new ScriptPlayer(InputScript.Parse(text + "\nscreenshot never.png", "t"));
+        Play(t, player, journal);
+
+        Assert.True(player.IsFinished);
+        Assert.Contains($"line {line}:", player.Error, StringComparison.Ordinal);
+        Assert.Contains("off the 1280x720 screen", player.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain(journal, j => j.Contains("shot", StringComparison.Ordinal) || j.Contains("drag", StringComparison.Ordinal));
+    }
+
+    private static void Play(TestEngine t, ScriptPlayer player, List<string> journal)
+    {
+        while (!player.IsFinished && t.Engine.Time.FrameCount < 100)
+        {
+            player.Advance(t.Engine);
+            t.Step();
+            foreach (var shot in player.PendingScreenshots)
+            {
+                journal.Add($"{t.Engine.Time.FrameCount} shot {Path.GetFileName(shot)}");
+            }
+
+            player.PendingScreenshots.Clear();
+        }
+    }
+
     private static (TestEngine Engine, List<string> Journal) Room()
     {
         var t = new TestEngine();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Plimsy.Desktop.Tests.Window;
 
@@ -35,7 +36,7 @@ public sealed class XvfbDisplay : IDisposable
             return null;
         }
 
-        // Window tests run in parallel: without this, two of them could both find a number free, and the
+        // Window tests may run in parallel: without this, two of them could both find a number free, and the
         // second would take the first's socket for its own and lose its display when the first one ends.
         lock (Picking)
         {
@@ -46,10 +47,11 @@ public sealed class XvfbDisplay : IDisposable
     private static XvfbDisplay? StartOnFreeNumber(string xvfb, out string reason)
     {
         reason = string.Empty;
-        for (var number = 90 + (Environment.ProcessId % 50); number < 200; number++)
+
+        // Other runs on this machine (and locks they left behind) take display numbers; look well beyond them.
+        for (var number = 90 + (Environment.ProcessId % 50); number < 1000; number++)
         {
-            // A lock whose server is gone is stale: Xvfb replaces it itself. One of a live server is not ours.
-            if (LockHolder(number) is { } holder && Directory.Exists($"/proc/{holder}"))
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
             {
                 continue;
             }
@@ -62,7 +64,7 @@ public sealed class XvfbDisplay : IDisposable
             })!;
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
-            if (WaitForServer(number, process))
+            if (WaitForSocket($"/tmp/.X11-unix/X{number}", process))
             {
                 return new XvfbDisplay($":{number}", process);
             }
@@ -82,13 +84,11 @@ public sealed class XvfbDisplay : IDisposable
         }
     }
 
-    // Ready when the display's lock names this server and its socket is there (a stale socket of an earlier
-    // server would otherwise pass for it).
-    private static bool WaitForServer(int number, Process process)
+    private static bool WaitForSocket(string socket, Process process)
     {
         for (var i = 0; i < 100; i++)
         {
-            if (LockHolder(number) == process.Id && File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (File.Exists(socket))
             {
                 return true;
             }
@@ -104,43 +104,23 @@ public sealed class XvfbDisplay : IDisposable
         return false;
     }
 
-    // Asked to end first, so the server removes its lock and socket; killed only when it does not end.
     private static void Stop(Process process)
     {
-        if (!process.HasExited)
+        // Asked to end, Xvfb removes its lock file and socket; killed outright it leaves both behind, and the
+        // display numbers run out for every later run on the machine.
+        if (!process.HasExited && (Terminate(process.Id, SIGTERM) != 0 || !process.WaitForExit(5000)))
         {
-            _ = SendSignal(process.Id, SIGTERM);
-            if (!process.WaitForExit(3000))
-            {
-                process.Kill();
-                process.WaitForExit(5000);
-            }
+            process.Kill();
+            process.WaitForExit(5000);
         }
 
         process.Dispose();
     }
 
-    private static int? LockHolder(int number)
-    {
-        try
-        {
-            var text = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
-            return int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var pid) ? pid : -1;
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return -1;
-        }
-    }
-
     private const int SIGTERM = 15;
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int SendSignal(int pid, int signal);
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
 
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)

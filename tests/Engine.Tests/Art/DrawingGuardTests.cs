@@ -20,6 +20,8 @@ public sealed class DrawingGuardTests
         { HostileContent.Svg("<rect width='4' height='4' fill='url(#paint'/>"), "is not a url(#id) reference" },
         { HostileContent.Svg("<rect width='4' height='4' fill='url(#a b)'/>"), "is not a url(#id) reference" },
         { HostileContent.Svg("<style>@import 'http://x/a.css';</style>"), "@import" },
+        { HostileContent.Svg("<style>@im<!-- split -->port 'http://x/a.css';</style>"), "@import" },
+        { HostileContent.Svg("<rect width='4' height='4' style='fill: u\\72l(file:///x)'/>"), "escapes" },
         { HostileContent.Svg("<style><![CDATA[rect { fill: url(file:///x) }]]></style>"), "refers outside the drawing" },
         { "<?xml-stylesheet href='http://x/a.css'?>" + HostileContent.Svg(string.Empty), "processing instruction" },
         { HostileContent.Svg(HostileContent.Nest("g", 100_000)), "nest more than" },

@@ -136,6 +136,47 @@ public sealed class SpriteLibraryTests : IDisposable
         Assert.True(log.Contains(LogLevel.Warning, "does not exist"));
     }
 
+    /// <summary>
+    /// A library drawn for a few names with the rest on demand: the rest is not drawn until asked, then either
+    /// the background load or the first lookup of one of its names brings in all of it, on pages of its own, and a
+    /// name in neither stays unknown.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rest_of_the_folder_comes_in_the_background_or_when_one_of_its_names_is_asked_for(bool inBackground)
+    {
+        var library = Load(new ArtLoadOptions { Only = ["Monsters/Blue"], RestOnDemand = true, CacheFolder = cache.Root });
+        Assert.Equal(["Monsters/Blue/body", "Monsters/Blue/eye"], library.Names);
+        Assert.True(library.HasRest);
+        var firstPages = library.Pages.Count;
+
+        if (inBackground)
+        {
+            library.LoadRestInBackground();
+        }
+
+        var cup = library.Get("Props/cup");
+        Assert.Equal(new Vector2(0.25f, 0.75f), cup.Pivot);
+        Assert.Equal(((byte)0x40, (byte)0x80, (byte)0xC0, (byte)0xFF), library.Get("Rooms/sky").Page.GetPixel(library.Get("Rooms/sky").Rect.X, library.Get("Rooms/sky").Rect.Y));
+        Assert.False(library.HasRest);
+        Assert.Equal(["Monsters/Blue/body", "Monsters/Blue/eye", "Monsters/Blueberry/body", "Props/cup", "Rooms/sky"], library.Names);
+        Assert.True(library.Pages.Count > firstPages);
+        Assert.Contains(cup.Page, library.Pages);
+        Assert.Same(library.Missing, library.Get("Props/saucer"));
+        Assert.True(log.Contains(LogLevel.Warning, "no sprite named 'Props/saucer'"));
+    }
+
+    [Fact]
+    public void Without_the_rest_on_demand_a_library_of_a_few_names_knows_only_those()
+    {
+        var library = Load(new ArtLoadOptions { Only = ["Props/cup"] });
+
+        Assert.False(library.HasRest);
+        Assert.False(library.TryGet("Monsters/Blue/body", out _));
+        Assert.Equal(["Props/cup"], library.Names);
+    }
+
     private SpriteLibrary Load(ArtLoadOptions? options = null) => SpriteLibrary.Load(art.Root, logger, options);
 
     private static byte[] Png(int width, int height, SKColor color)

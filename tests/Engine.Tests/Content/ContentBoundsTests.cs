@@ -91,6 +91,18 @@ public sealed class ContentBoundsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_of_countless_bad_keys_is_listed_up_to_the_limit_with_one_line_for_the_rest()
+    {
+        var library = Library();
+        library.AddTemplateJson("Noisy", "{" + string.Join(",", Enumerable.Range(0, 50_000).Select(i => $"\"k{i}\": 1")) + "}");
+
+        library.Instantiate("Noisy");
+
+        Assert.Equal(ContentLimits.MaxProblemsPerFile + 1, sink.Entries.Count(e => e.Level == LogLevel.Error));
+        Assert.True(sink.Contains(LogLevel.Error, $"more than {ContentLimits.MaxProblemsPerFile} problems in this file"));
+    }
+
+    [Fact]
     public void A_template_file_that_is_a_pipe_is_refused_without_waiting()
     {
         HostileContent.MakeFifo(Path.Combine(root, "Templates", "Pipe.template.json"));
@@ -107,13 +119,17 @@ public sealed class ContentBoundsTests : IDisposable
         try
         {
             File.WriteAllText(Path.Combine(outside, "Secret.template.json"), "{}");
+            File.WriteAllText(Path.Combine(outside, "Secret.scene.json"), """{ "roots": [] }""");
             Directory.CreateDirectory(Path.Combine(root, "Templates"));
             File.CreateSymbolicLink(Path.Combine(root, "Templates", "Secret.template.json"), Path.Combine(outside, "Secret.template.json"));
             Directory.CreateSymbolicLink(Path.Combine(root, "Templates", "Elsewhere"), outside);
+            Directory.CreateSymbolicLink(Path.Combine(root, "Scenes"), outside);
 
             var library = Library();
 
             Assert.False(library.HasTemplate("Secret"));
+            Assert.False(library.HasScene("Secret"));
+            Assert.True(sink.Contains(LogLevel.Warning, "Scenes: $: is a link"));
             Assert.True(sink.Contains(LogLevel.Warning, "Templates/Secret.template.json: $: is a link"));
             Assert.True(sink.Contains(LogLevel.Warning, "Templates/Elsewhere: $: is a link"));
         }

@@ -149,8 +149,33 @@ public sealed class DrawOrderTests
                 renderers[random.Next(renderers.Count)].SortingOrder = random.Next(-1, 2);
             }
 
+            if (frame % 11 == 5)
+            {
+                // Off and on again between two builds: drawn once, in its place.
+                var r = renderers[random.Next(renderers.Count)];
+                r.Enabled = false;
+                r.Enabled = true;
+            }
+
             AssertFollowsRules();
         }
+    }
+
+    [Fact]
+    public void A_sprite_moved_to_another_group_draws_with_its_new_group_from_the_next_frame()
+    {
+        var far = Group("far", order: 0, z: 5f);
+        Sprite("farMember", order: 0, parent: far);
+        var near = Group("near", order: 0, z: 1f);
+        Sprite("nearMember", order: 0, parent: near);
+        Sprite("between", order: 0, z: 3f);
+        var mover = t.CreateNode("mover", near, new Vector3(0, 0, 0));
+        Add(mover, "mover", order: 5);
+        Assert.Equal(["farMember", "between", "nearMember", "mover"], Order());
+
+        mover.SetParent(far);
+
+        Assert.Equal(["farMember", "mover", "between", "nearMember"], Order());
     }
 
     [Theory]

@@ -334,11 +334,16 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("<Root/>", request.Text);
     }
 
-    [Fact]
-    public async Task A_file_address_naming_a_pipe_ends_at_once_with_an_error()
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("/dev/zero")]
+    public async Task A_file_address_naming_a_pipe_or_a_device_ends_at_once_with_an_error(string name)
     {
-        var path = Path.Combine(folder, "pipe");
-        Plimsy.TestKit.HostileContent.MakeFifo(path);
+        var path = Path.Combine(folder, name);
+        if (name == "pipe")
+        {
+            Plimsy.TestKit.HostileContent.MakeFifo(path);
+        }
 
         var request = web.Get("file://" + path, timeout: ShortTimeout);
         await request.Completion.WaitAsync(TimeSpan.FromSeconds(10));

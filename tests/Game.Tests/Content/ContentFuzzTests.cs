@@ -11,7 +11,7 @@ namespace Plimsy.Game.Tests.Content;
 
 /// <summary>
 /// Seeded random damage to the shipped scenes, templates, drawings and recipes, each run through what a load does
-/// with it: no exception but the loader's own refusals, no stack overflow (that would kill the test run), no file
+/// with it (and one in forty written to a content folder and run through validate or the file loaders): no exception but the loader's own refusals, no stack overflow (that would kill the test run), no file
 /// opened outside the content root, and bounded memory per file. PLIMSY_FUZZ_COUNT runs more (PLIMSY_FUZZ_SEED
 /// another seed); a failure names the seed and step to replay, and PLIMSY_FUZZ_LAST=file keeps the last input tried.
 /// </summary>
@@ -25,7 +25,12 @@ public sealed partial class ContentFuzzTests : IDisposable
     private static readonly string[] hugeNumbers = ["1e39", "-1e39", "1e308", "-1e308", "0", "-0", "1e-45", "123456789012345678901234567890", "4294967296", "-2147483649"];
     private static readonly string[] swappedValues = ["[]", "{}", "null", "true", "5", "\"\"", "[[[[[[]]]]]]", "{\"node\": \"\"}"];
 
+    // One step in this many also goes through the files on disk: validate of a small content folder, and the
+    // art and sound loaders, which read what the in-memory steps only parse.
+    private const int ON_DISK_EVERY = 40;
+
     private readonly string canary = Path.Combine(Path.GetTempPath(), "plimsy-canary-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = Directory.CreateTempSubdirectory("plimsy-fuzz-").FullName;
     private readonly Thread watcher;
     private volatile bool closing;
     private volatile bool touched;
@@ -54,6 +59,7 @@ public sealed partial class ContentFuzzTests : IDisposable
 
         watcher.Join();
         File.Delete(canary);
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
@@ -63,7 +69,7 @@ public sealed partial class ContentFuzzTests : IDisposable
         var seed = Number("PLIMSY_FUZZ_SEED", DEFAULT_SEED);
         var random = new Random(seed);
         var test = new TestEngine(rethrow: false);
-        var services = GameBoot.Install(test.Engine, new BootOptions { ContentRoot = Repository.Content }, ShippedAssets.Assets);
+        var services = ShippedGame.Boot(test);
         var library = services.Content;
         var files = Shipped.Value;
 
@@ -81,6 +87,10 @@ public sealed partial class ContentFuzzTests : IDisposable
             try
             {
                 Load(file.Kind, text, library, random);
+                if (step % ON_DISK_EVERY == 0)
+                {
+                    LoadFromDisk(file.Kind, text, services.Types);
+                }
             }
             catch (Exception e)
             {
@@ -117,6 +127,50 @@ public sealed partial class ContentFuzzTests : IDisposable
 
         return list;
     });
+
+    private void LoadFromDisk(string kind, string text, TypeRegistry types)
+    {
+        var root = Path.Combine(folder, "content");
+        if (!Directory.Exists(root))
+        {
+            HostileContent.WriteMinimal(root);
+        }
+
+        var relative = kind switch
+        {
+            "template" => "Templates/Fuzzed.template.json",
+            "scene" => "Scenes/Game.scene.json",
+            "drawing" => "Art/fuzzed.svg",
+            _ => "Audio/fuzzed.sound.json",
+        };
+        HostileContent.Put(root, relative, text);
+        try
+        {
+            switch (kind)
+            {
+                case "drawing":
+                    SpriteLibrary.Load(Path.Combine(root, "Art"), Logger.Null);
+                    break;
+                case "recipe":
+                    SoundLibrary.Load(Path.Combine(root, "Audio"), Logger.Null);
+                    break;
+                default:
+                    ContentValidator.Check(root, types, null, new HashSet<string>(StringComparer.Ordinal), Logger.Null);
+                    break;
+            }
+        }
+        finally
+        {
+            if (kind == "scene")
+            {
+                HostileContent.WriteMinimal(root);
+            }
+            else
+            {
+                File.Delete(Path.Combine(root, relative));
+            }
+        }
+    }
 
     private static void Load(string kind, string text, ContentLibrary library, Random random)
     {

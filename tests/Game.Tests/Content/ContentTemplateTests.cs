@@ -27,18 +27,21 @@ public class ContentTemplateTests
         "States/Default", "States/Sitting", "States/Sleeping", "TouchCollider",
     ];
 
-    public static TheoryData<string> MonsterNames => [.. GameContent.Monsters];
+    public static TheoryData<string> MonsterNames => [.. ShippedGame.Monsters];
 
     public static TheoryData<string> PropNames =>
     [
-        .. Directory.EnumerateFiles(Path.Combine(GameContent.Root, "Templates", "Props"), "*" + ContentLibrary.TemplateSuffix)
+        .. Directory.EnumerateFiles(Path.Combine(Repository.Content, "Templates", "Props"), "*" + ContentLibrary.TemplateSuffix)
             .Select(f => Path.GetFileName(f)[..^ContentLibrary.TemplateSuffix.Length]).Order(),
     ];
 
     [Fact]
     public void Character_prop_and_sample_room_files_have_no_content_problems()
     {
-        var problems = ContentValidator.Check(GameContent.Root, GameContent.Types(), new GameContent.DrawingNames(), GameContent.SoundNames(), Logger.Null);
+        var test = new TestEngine();
+        var services = ShippedGame.Boot(test);
+        var problems = ContentValidator.Check(
+            Repository.Content, services.Types, new SpriteLibrarySource(services.Sprites), test.Engine.Audio.ClipNames.ToHashSet(StringComparer.Ordinal), Logger.Null);
         var ours = problems
             .Where(p => p.File.Contains("Characters", StringComparison.Ordinal) || p.File.Contains("Props", StringComparison.Ordinal) || p.File.Contains("Sample Room", StringComparison.Ordinal))
             .Select(p => p.ToString())
@@ -51,7 +54,7 @@ public class ContentTemplateTests
     public void Every_monster_has_the_skeleton_its_behaviours_rely_on(string name)
     {
         var f = new PlayAreaFixture();
-        var library = GameContent.Library(f.Engine);
+        var library = ShippedGame.Boot(f.Test).Content;
         var root = library.Instantiate(name)!;
         Assert.Equal(name, root.Name);
         root.SetParent(f.Root, worldPositionStays: false);
@@ -101,7 +104,7 @@ public class ContentTemplateTests
     public void Every_prop_template_is_a_touchable_entity_with_its_sounds(string name)
     {
         var f = new PlayAreaFixture();
-        var library = GameContent.Library(f.Engine);
+        var library = ShippedGame.Boot(f.Test).Content;
         var root = library.Instantiate(name)!;
         root.SetParent(f.Root, worldPositionStays: false);
         root.LocalPosition = new Vector3(0f, -3f, 5f);
@@ -145,7 +148,7 @@ public class ContentTemplateTests
     public void The_sample_room_loads_and_settles_with_its_monsters_and_props()
     {
         var test = new TestEngine();
-        var library = GameContent.Library(test.Engine);
+        var library = ShippedGame.Boot(test).Content;
         var roots = library.BuildScene(library.PrepareScene("Sample Room"), test.Scene);
         test.Step(120);
 

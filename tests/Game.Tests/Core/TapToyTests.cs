@@ -64,7 +64,10 @@ public class TapToyTests
         }
 
         Assert.Equal(["anim1", "anim2", "anim3", "anim0", "anim1"], played);
-        Assert.Equal(5, m.Area.Test.PlayedCount("Audio/toy_rattle"));
+
+        // Each state has its own sound: the crank rattles twice (the first and the fifth tap), the pop once.
+        Assert.Equal(2, m.Area.Test.PlayedCount("Audio/toy_rattle"));
+        Assert.Equal(1, m.Area.Test.PlayedCount("Audio/jack_pop"));
     }
 
     [Fact]

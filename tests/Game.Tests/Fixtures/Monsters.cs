@@ -13,7 +13,7 @@ public sealed class Monsters
     public Monsters(PlayAreaFixture? area = null)
     {
         Area = area ?? new PlayAreaFixture();
-        Library = GameContent.Library(Area.Engine);
+        Library = ShippedGame.Boot(Area.Test).Content;
     }
 
     public PlayAreaFixture Area { get; }

@@ -26,7 +26,7 @@ public sealed class ShellFixture : IDisposable
 
         Test = new TestEngine(screenWidth: width, screenHeight: height, rethrow: false);
         Paths = new AppPaths(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), Path.Combine(folder, "streaming"));
-        Services = GameBoot.Install(Test.Engine, new BootOptions { ContentRoot = Repository.Content, Paths = Paths }, ShippedAssets.Assets);
+        Services = ShippedGame.Boot(Test, Paths);
         Test.Engine.Scenes.LoadScene(firstScene);
         Test.Step();
     }

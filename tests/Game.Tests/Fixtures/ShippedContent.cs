@@ -9,9 +9,9 @@ public sealed class ShippedContent
 {
     public ShippedContent()
     {
-        Root = FindContentRoot();
+        Root = Repository.Content;
         Test = new TestEngine(rethrow: false);
-        Services = GameBoot.Install(Test.Engine, new BootOptions { ContentRoot = Root });
+        Services = ShippedGame.Boot(Test);
     }
 
     public string Root { get; }
@@ -21,6 +21,4 @@ public sealed class ShippedContent
     public GameServices Services { get; }
 
     public ContentLibrary Library => Services.Content;
-
-    public static string FindContentRoot() => Repository.Content;
 }

@@ -83,10 +83,10 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private static TestEngine Boot(string sceneName, int seed)
     {
         var t = new TestEngine(seed: seed, rethrow: false);
-        var (assets, assetLog) = (ShippedAssets.Assets, ShippedAssets.Log);
+        var assetLog = ShippedAssets.Log;
         var loading = assetLog.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(loading.Count == 0, "loading the art and sounds logged errors:" + Environment.NewLine + string.Join(Environment.NewLine, loading));
-        GameBoot.Install(t.Engine, new BootOptions { ContentRoot = ShippedContent.FindContentRoot() }, assets);
+        ShippedGame.Boot(t);
         t.Engine.Scenes.LoadScene(sceneName);
         t.Step();
         t.StepSeconds(1f);

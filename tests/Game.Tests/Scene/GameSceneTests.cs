@@ -33,7 +33,7 @@ public sealed class GameSceneTests
         Assert.Equal(3, f.Room("Dining").Node.GetBehavioursInChildren<IETable>(includeInactive: true).Count);
         Assert.Equal(3, f.Room("Dining").Node.GetBehavioursInChildren<IETableTop>(includeInactive: true).Count);
         Assert.NotEmpty(f.Room("Kitchen").Node.GetBehavioursInChildren<IECounterStandingSurface>(includeInactive: true));
-        Assert.Equal(GameSceneFixture.Monsters, f.Manager.palette!.list.Select(i => i.Node.Name));
+        Assert.Equal(ShippedGame.Monsters, f.Manager.palette!.list.Select(i => i.Node.Name).Order(StringComparer.Ordinal));
         Assert.Equal("Audio/music_restaurant", f.Manager.backgroundMusic?.Name);
     }
 

@@ -153,6 +153,6 @@ public sealed class TrayMonsterTests
 
         Assert.DoesNotContain(monster, player.Palette.list);
         Assert.Same(chair, monster.Parent);
-        Assert.Equal(GameSceneFixture.Monsters.Length - 1, player.Palette.list.Count);
+        Assert.Equal(ShippedGame.Monsters.Count - 1, player.Palette.list.Count);
     }
 }

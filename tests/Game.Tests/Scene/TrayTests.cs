@@ -64,7 +64,7 @@ public sealed class TrayTests
             Assert.Equal(dx * i / 6f, StripX, 3);
         }
 
-        Assert.Equal(GameSceneFixture.Monsters.Length, Tray.list.Count);
+        Assert.Equal(ShippedGame.Monsters.Count, Tray.list.Count);
         p.T.ReleaseScreen(end);
         p.T.Step();
     }
@@ -245,6 +245,6 @@ public sealed class TrayTests
         Assert.True(Tray.isShowing);
         Assert.Equal(viewX, p.Room.CameraPosition.X, 4);
         Assert.Equal(0f, StripX, 3);
-        Assert.Equal(GameSceneFixture.Monsters.Length, Tray.list.Count);
+        Assert.Equal(ShippedGame.Monsters.Count, Tray.list.Count);
     }
 }

@@ -29,7 +29,7 @@ public sealed class ProcessWideStateTests
     {
         using var recorder = new EventRecorder();
         ProcessWideState.Reset();
-        GameBoot.Install(new TestEngine().Engine, new BootOptions { ContentRoot = Repository.Content, Analytics = recorder }, ShippedAssets.Assets);
+        ShippedGame.Boot(new TestEngine(), analytics: recorder);
 
         var threads = Enumerable.Range(0, 4).Select(i => new Thread(() => Stub.LogEvent("Callback", "Thread", i.ToString()))).ToArray();
         foreach (var thread in threads)

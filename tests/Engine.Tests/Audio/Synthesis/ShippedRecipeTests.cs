@@ -16,7 +16,7 @@ public class ShippedRecipeTests
     private static readonly string[] effectNames =
     [
         "character_pick", "character drop", "drop", "eating", "drinking", "trash", "ground_hit", "pick",
-        "door_open", "door_close", "lamp_click", "toy_squeak", "toy_honk", "toy_ding", "toy_rattle", "hat_on",
+        "door_open", "door_close", "lamp_click", "toy_squeak", "toy_honk", "toy_ding", "toy_rattle", "jack_pop", "hat_on",
         "glasses_on", "chair_sit", "lid", "button", "palette_open", "palette_close", "pallete", "whoosh", "parcel", "sparkle",
     ];
 

@@ -112,11 +112,11 @@ public class ReleaseInvariantTests
             Assert.True(p.Left >= area.Min.X - 1e-3f && p.Right <= area.Max.X + 1e-3f, $"{p.Node.Name} at x {at.X}");
             Assert.True(p.Bottom >= area.Min.Y - 1e-3f && at.Y <= area.Max.Y, $"{p.Node.Name} at y {at.Y}");
             Assert.True(p.parent is IEGroundSurface || p.Node.Parent == f.Root, $"{p.Node.Name} under {p.Node.Parent?.Name}");
-            Assert.True(p.parent != null || OnFloorBand(f, p), $"{p.Node.Name} left in mid-air at {at}");
+            Assert.True(p.parent != null || OnFloorBand(p), $"{p.Node.Name} left in mid-air at {at}");
         }
     }
 
-    private static bool OnFloorBand(PlayAreaFixture f, IObject p) => p.Bottom < PlayAreaFixture.GroundTop + 1e-3f;
+    private static bool OnFloorBand(IObject p) => p.Bottom < PlayAreaFixture.GroundTop + 1e-3f;
 
     private static Vector2 Pos(Vector3 v) => new(v.X, v.Y);
 

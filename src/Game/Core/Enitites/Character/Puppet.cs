@@ -204,9 +204,18 @@ public class Puppet : Behaviour
 
     private static void TurnTowards(Node? hand, float angle, float t)
     {
-        if (hand != null)
+        if (hand == null)
         {
-            hand.Rotation = Quaternion.Lerp(hand.Rotation, MathUtil.RotationZ(angle), t);
+            return;
+        }
+
+        // A hand within a thousandth of a degree of its target stays put instead of being set a hair closer every frame, which would redo the world
+        // matrices of everything it holds on each idle frame.
+        var current = hand.Rotation;
+        var target = MathUtil.RotationZ(angle);
+        if (MathF.Min((current - target).LengthSquared(), (current + target).LengthSquared()) > 1e-10f)
+        {
+            hand.Rotation = Quaternion.Lerp(current, target, t);
         }
     }
 }
