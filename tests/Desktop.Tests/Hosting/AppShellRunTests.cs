@@ -61,6 +61,9 @@ public sealed class AppShellRunTests : IDisposable
         var ints = prefs.RootElement.GetProperty("ints");
         Assert.Equal(3, ints.GetProperty("RATE_US_COUNT").GetInt32());
         Assert.Equal(0, ints.GetProperty("Purple Monster").GetInt32());
-        Assert.True(prefs.RootElement.GetProperty("strings").TryGetProperty("CONSENT_AGREEMENT", out _), "the consent was not accepted");
+        var strings = prefs.RootElement.GetProperty("strings");
+        Assert.True(strings.TryGetProperty("CONSENT_AGREEMENT", out _), "the consent was not accepted");
+        Assert.NotNull(Core.PlayerInfo.ParseTime(strings.GetProperty("firstLaunchTime").GetString()!));
+        Assert.EndsWith("Z", strings.GetProperty("currentLaunchTime").GetString(), StringComparison.Ordinal);
     }
 }
