@@ -12,6 +12,10 @@ repo="$(cd "$here/../.." && pwd)"
 dotnet build "$repo/src/Desktop" -c Release -v quiet -nologo >/dev/null
 exe="$repo/src/Desktop/bin/Release/net10.0/plimsy.dll"
 mkdir -p "$here/shots"
+# A fresh data folder for every run: preferences a previous run saved (launch counts, unlocked monsters)
+# would otherwise change what these pictures show.
+data="$(mktemp -d /tmp/plimsy-shots.XXXXXX)"
+trap 'rm -rf "$data"' EXIT
 cd "$here"
 scripts=("$@")
 [ ${#scripts[@]} -gt 0 ] || scripts=(*.script)
@@ -25,9 +29,9 @@ for script in "${scripts[@]}"; do
   seed="$(sed -n 's/^# seed: //p' "$script" | head -1)"
   args=()
   for setting in $(sed -n 's/^# settings: //p' "$script" | head -1); do args+=(--set "$setting"); done
-  if grep -q '^# fresh start' "$script"; then rm -f /tmp/plimsy-shots/data/prefs.json; fi
+  if grep -q '^# fresh start' "$script"; then rm -f "$data/data/prefs.json"; fi
   echo "== $script ${scene:+(scene $scene)} $size"
   xvfb-run -a -s "-screen 0 ${screen}x24" dotnet "$exe" ${scene:+--scene "$scene"} --width "${size%x*}" --height "${size#*x}" \
-    ${seed:+--seed "$seed"} "${args[@]}" --script "$script" --data-dir /tmp/plimsy-shots 2>&1 \
+    ${seed:+--seed "$seed"} "${args[@]}" --script "$script" --data-dir "$data" 2>&1 \
     | grep -E '^(error|warning|screenshot)' || true
 done
