@@ -358,12 +358,12 @@ public class GameManager : Behaviour
     private bool IsNetworkReachable() =>
         Engine.Services.Get<WebService>() is { } web && web.Reachability != Reachability.None;
 
-    // The calls into the service plug-in, all through its hub. They are the only place this class touches it.
+    // The calls into the service plug-in, all through its hub (PluginManager.Instance). They are the only place
+    // this class touches it.
 
-    private void ShowMoreApps(Canvas? canvas)
-    {
-        _ = canvas;
-    }
+    /// <summary>Hub: <c>moreAppsThumb.DisplayMoreAppsThumb(canvas)</c>, once the cross-promotion button is part of the hub.</summary>
+    private void ShowMoreApps(Canvas? canvas) =>
+        Engine.Log.Debug($"game manager: no cross-promotion button yet; its canvas '{canvas?.Node.Name}' stays empty");
 
     private static bool IsConsentAgreed() => ConsentDialog.IsConsentAgreed;
 
