@@ -17,6 +17,11 @@ public sealed class AppShellRunTests : IDisposable
         var script = Path.Combine(folder, "visit.script");
         File.WriteAllText(script, """
             wait 30
+            # a first start: tick the privacy box of the consent prompt and accept it
+            tap 0 290 410 screen
+            wait 5
+            tap 0 640 144 screen
+            wait 70
             # the play button, then the restaurant's tray button
             tap 0 640 290 screen
             wait 120
@@ -42,5 +47,6 @@ public sealed class AppShellRunTests : IDisposable
         var ints = prefs.RootElement.GetProperty("ints");
         Assert.Equal(3, ints.GetProperty("RATE_US_COUNT").GetInt32());
         Assert.Equal(0, ints.GetProperty("Purple Monster").GetInt32());
+        Assert.True(prefs.RootElement.GetProperty("strings").TryGetProperty("CONSENT_AGREEMENT", out _), "the consent was not accepted");
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Core;
+using Plimsy.Engine.Core;
+using Plimsy.Engine.Platform.Ads;
 using Plimsy.Engine.UI;
 using Plimsy.TestKit;
+using QivPlugin.UI.ConsentDemo;
 
 namespace Plimsy.Game.Tests.App;
 
@@ -20,6 +23,15 @@ public sealed class AppPlayThroughTests : IDisposable
     {
         T.Step(30);
         Assert.Equal("Home", shell.SceneName);
+
+        // A first start asks for consent, and no ad is loaded until the grown-up accepts.
+        var ads = T.Engine.Services.Require<AdsSdk>();
+        var consent = T.Scene.Roots.Select(r => r.GetBehaviour<ConsentDialog>()).Single(c => c != null)!;
+        Assert.Empty(ads.Requests);
+        Tap(consent.privacyPolicy!);
+        Tap(consent.acceptButton!);
+        Assert.Single(ads.Requests);
+        T.Step(70);
 
         // The big play button: the loading picture covers the wait, then the restaurant is there.
         Tap(Ui("HomeCanvas/PlayButton"));
@@ -54,14 +66,14 @@ public sealed class AppPlayThroughTests : IDisposable
         T.Step(2);
         Assert.Equal("Home", shell.SceneName);
         Assert.Equal(3, shell.Saved.GetInt(GameManager.KEY_RATEUS_COUNT));
-        Assert.DoesNotContain(T.Errors, e => !e.Contains("Consent PrivacyPolicy", StringComparison.Ordinal));
+        Assert.Empty(T.Errors);
     }
 
     private UiButton Ui(string path) => T.Scene.Find(path)!.GetBehaviour<UiButton>()!;
 
-    private void Tap(UiButton button)
+    private void Tap(Behaviour control)
     {
-        var at = button.Node.GetBehaviour<UiRect>()!.ScreenRect.Center;
+        var at = control.Node.GetBehaviour<UiRect>()!.ScreenRect.Center;
         T.PressScreen(at);
         T.Step();
         T.ReleaseScreen(at);

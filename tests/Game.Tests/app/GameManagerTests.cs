@@ -4,6 +4,8 @@ using Plimsy.Engine.Core;
 using Plimsy.Engine.UI;
 using Plimsy.TestKit;
 
+using QivPlugin.UI.ConsentDemo;
+
 namespace Plimsy.Game.Tests.App;
 
 /// <summary>The app shell through the shipped home, game and credits scenes, driven by taps and the back key.</summary>
@@ -12,9 +14,10 @@ public sealed class GameManagerTests : IDisposable
 {
     private ShellFixture shell;
 
+    // A returning player: the consent was given at an earlier start, so no consent prompt covers the home screen.
     public GameManagerTests()
     {
-        shell = new ShellFixture();
+        shell = new ShellFixture(beforeStart: prefs => prefs.SetString(ConsentDialog.CONSENT_AGREEMENT, "earlier"));
         T.Step();
     }
 
