@@ -81,8 +81,16 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         renderer = new DrawListRenderer(GraphicsDevice, fonts, releaseUploadedPixels: true);
         audio = OpenAlAudioOutput.CreateOrSilent(log);
         var (width, height) = BackBufferSize();
+        var windowReady = LoadedContent.SinceProcessStart();
         try
         {
+            if (options.ReportStartup)
+            {
+                // Where a start's time goes: the window and the content load run side by side until here.
+                var (made, collected) = content.Result.ReadyAfter;
+                Console.WriteLine($"startup: window ready {windowReady.TotalMilliseconds:F0} ms, assets made {made.TotalMilliseconds:F0} ms, collected {collected.TotalMilliseconds:F0} ms, session from {LoadedContent.SinceProcessStart().TotalMilliseconds:F0} ms");
+            }
+
             session = Session.Start(options with { Width = width, Height = height }, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
         }
         catch (UnknownSceneException e)
@@ -175,7 +183,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             firstFrameShown = true;
             if (options.ReportStartup)
             {
-                var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                var elapsed = LoadedContent.SinceProcessStart();
                 // Asked for on the command line, so printed whether or not debug lines are.
                 Console.WriteLine($"startup: first frame on screen {elapsed.TotalMilliseconds:F0} ms after process start");
                 ReportMemory("at the first frame");
