@@ -221,6 +221,10 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (!renderer.UploadAhead(sprites.Pages) && restMerged)
         {
             everyPageUploaded = true;
+
+            // Each uploaded page's pixels were dropped, but steady frames allocate nothing, so without this no
+            // collection would come to give those pages' memory back.
+            StartupMemory.Release();
             if (options.ReportStartup)
             {
                 Console.WriteLine($"startup: every atlas page ({renderer.TextureCount}) on the GPU by frame {session?.Engine.Time.FrameCount}");
