@@ -24,12 +24,16 @@ STEPS = [
     ["tools/art/rooms_gen/dining.py"],
     ["tools/art/rooms_gen/terrace.py"],
     ["tools/art/rooms_gen/layouts.py", "kitchen", "dining", "terrace"],
+    ["tools/art/draw_food.py"],
+    ["tools/audio/make_kitchen_sounds.py"],
     ["tools/content/make_monster_templates.py"],
     ["tools/content/make_prop_templates.py"],
     ["tools/content/make_sample_room.py"],
     ["tools/content/make_game_scene.py"],
     ["tools/art/draw_home.py"],
     ["tools/content/make_app_scenes.py"],
+    ["tools/art/draw_services.py"],
+    ["tools/content/make_service_templates.py"],
 ]
 
 

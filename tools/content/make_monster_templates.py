@@ -177,6 +177,15 @@ def monster(folder, m):
     return {"base": "Monster Base", "overrides": overrides}
 
 
+# Monsters that come locked in the tray. The nine named by the game manager are written unlocked at every
+# start; a locked one is freed for good by a grown-up's rewarded video.
+LOCKED = {"Teal Monster"}
+
+
+def character_lock():
+    return {"type": "CharacterLock", "errorUI": {"template": "Ad Error"}, "lockImage": {"sprite": "UI/Lock/lock"}}
+
+
 def write(name, data):
     path = OUT / f"{name}.template.json"
     generated.write_json(path, data)
@@ -187,7 +196,10 @@ def main():
     layout = json.loads(LAYOUT.read_text(encoding="utf-8"))
     write("Monster Base", skeleton())
     for folder, m in layout["monsters"].items():
-        write(m["name"], monster(folder, m))
+        template = monster(folder, m)
+        if m["name"] in LOCKED:
+            template["behaviours"] = [character_lock()]
+        write(m["name"], template)
 
 
 if __name__ == "__main__":

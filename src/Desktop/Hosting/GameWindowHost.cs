@@ -96,7 +96,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
                 Console.WriteLine($"startup: window ready {windowReady.TotalMilliseconds:F0} ms, assets made {made.TotalMilliseconds:F0} ms, collected {collected.TotalMilliseconds:F0} ms, session from {LoadedContent.SinceProcessStart().TotalMilliseconds:F0} ms");
             }
 
-            session = Session.Start(options with { Width = width, Height = height }, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
+            session = Session.Start(options with { Width = width, Height = height }, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false, options.Seed), script);
         }
         catch (UnknownSceneException e)
         {

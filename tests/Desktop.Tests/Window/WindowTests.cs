@@ -13,6 +13,7 @@ namespace Plimsy.Desktop.Tests.Window;
 /// screenshot must show the room's own drawings where the scene puts them, the second the toy answering the
 /// tap, and the wave file OpenAL Soft wrote must hold the room's music.
 /// </summary>
+[Collection(nameof(RealWindows))]
 public sealed class WindowTests : IDisposable
 {
     private const double WINDOW_SECONDS = 0.02;

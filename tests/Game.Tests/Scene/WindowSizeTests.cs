@@ -48,7 +48,7 @@ public sealed class WindowSizeTests
 
         // The button still opens the tray, and a monster still comes out of it onto the floor.
         player.OpenTray();
-        var monster = player.PullOut(palette.list.Count / 2, new Vector2(room.CameraPosition.X, -2.2f));
+        var monster = player.PullOut((palette.list.Count - 1) / 2, new Vector2(room.CameraPosition.X, -2.2f));
         Assert.Same(room, monster.GetISystem());
     }
 }

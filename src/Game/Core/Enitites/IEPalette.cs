@@ -311,6 +311,12 @@ public class IEPalette : IObject
         return this;
     }
 
+    /// <summary>
+    /// A tap on the open tray is the tray's own (on a locked monster it has started the unlock); it is no tap on
+    /// the background, which would close the tray under the grown-up's feet.
+    /// </summary>
+    public override bool OnTap(Vector2 worldPos, int pointerId) => isShowing && TouchCollider.ContainsPoint(worldPos);
+
     /// <summary>Opens or closes the tray, sliding it and the camera when <paramref name="lerp"/>, else at once.</summary>
     public void TogglePalette(bool lerp)
     {
