@@ -83,7 +83,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         var (width, height) = BackBufferSize();
         try
         {
-            session = Session.Start(options with { Width = width, Height = height }, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false), script);
+            session = Session.Start(options with { Width = width, Height = height }, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false, options.Seed), script);
         }
         catch (UnknownSceneException e)
         {

@@ -23,9 +23,15 @@ public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
     /// <param name="log">Where problems go.</param>
     /// <param name="art">Works out, on the worker, the sprites to draw before the first frame; null draws everything.</param>
     /// <param name="contentRoot">The content folder; the shipped one beside the executable when none.</param>
-    public static Task<LoadedContent> StartLoading(AppPaths paths, Logger log, Func<IReadOnlyCollection<string>?> art, string? contentRoot = null) => Task.Run(() =>
+    /// <param name="settings">Service settings from the command line, over the shipped file.</param>
+    public static Task<LoadedContent> StartLoading(
+        AppPaths paths,
+        Logger log,
+        Func<IReadOnlyCollection<string>?> art,
+        string? contentRoot = null,
+        IReadOnlyDictionary<string, string>? settings = null) => Task.Run(() =>
     {
-        var options = new BootOptions { ContentRoot = contentRoot ?? ContentRoot, Paths = paths, OnlyArt = art() };
+        var options = new BootOptions { ContentRoot = contentRoot ?? ContentRoot, Paths = paths, OnlyArt = art(), Settings = settings };
         var loaded = new LoadedContent(GameAssets.Load(options, log), options);
 
         // Drawing and rendering leave far more garbage than they keep; collected here, before the window's first
