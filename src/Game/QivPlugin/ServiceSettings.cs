@@ -19,7 +19,7 @@ public sealed partial class ServiceSettings
     private static readonly string[] AddressKeys =
     [
         "server.base", "promotion.thumbnails", "promotion.version", "promotion.videos",
-        "store.app", "store.promotedApp", "legal.privacyPolicy", "legal.termsOfService",
+        "store.app", "store.promotedApp", "legal.privacyPolicy", "legal.termsOfService", "promotion.linkPrefix",
     ];
 
     private readonly Dictionary<string, string> values;
@@ -38,6 +38,8 @@ public sealed partial class ServiceSettings
         ["promotion.thumbnails"] = "https://services.plimsy.example/xmlForThumbs/PlimsyRestaurant_Android.xml",
         ["promotion.version"] = "https://services.plimsy.example/versionInfo/PlimsyRestaurant_Android.txt",
         ["promotion.videos"] = "https://services.plimsy.example/VideoMoreapps/xmlForVideos/Nomblet_Android.xml",
+        ["promotion.linkPrefix"] = "https://services.plimsy.example/go/",
+        ["promotion.storeHosts"] = "play.google.com itunes.apple.com amazon.com",
         ["store.app"] = "https://play.google.com/store/apps/details?id=com.plimsy.restaurant",
         ["store.promotedApp"] = "https://play.google.com/store/apps/details?id=com.plimsy.wuxa",
         ["legal.privacyPolicy"] = "https://www.plimsy.example/privacy",
@@ -62,6 +64,12 @@ public sealed partial class ServiceSettings
     public string VersionUrl => values["promotion.version"];
 
     public string VideoListUrl => values["promotion.videos"];
+
+    /// <summary>What the promotion pages put before a store address they link to; stripped before the store opens.</summary>
+    public string PromotionLinkPrefix => values["promotion.linkPrefix"];
+
+    /// <summary>The app stores' web hosts: a page address naming one leaves the web view for the store.</summary>
+    public IReadOnlyList<string> StoreHosts => values["promotion.storeHosts"].Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
     public string AppStoreUrl => values["store.app"];
 
@@ -210,6 +218,7 @@ public sealed partial class ServiceSettings
         {
             "analytics.android" or "analytics.ios" => AnalyticsKey().IsMatch(value) ? null : "is not 20 upper-case letters and digits",
             "ads.rewardedUnit" => AdUnit().IsMatch(value) ? null : "is not an ad unit id (letters, digits, '-', '_', '/', '~')",
+            "promotion.storeHosts" => StoreHostList().IsMatch(value) ? null : "is not a list of host names separated by spaces",
             "adsStandIn.fill" => value is "fill" or "no-fill" or "fail-to-show" ? null : "is none of fill, no-fill, fail-to-show",
             "adsStandIn.loadDelaySeconds" or "adsStandIn.videoSeconds" =>
                 float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0f && seconds <= 120f
@@ -218,6 +227,9 @@ public sealed partial class ServiceSettings
             _ => null,
         };
     }
+
+    [GeneratedRegex(@"^\s*[A-Za-z0-9.-]+(\s+[A-Za-z0-9.-]+)*\s*$")]
+    private static partial Regex StoreHostList();
 
     [GeneratedRegex("^[A-Z0-9]{20}$")]
     private static partial Regex AnalyticsKey();

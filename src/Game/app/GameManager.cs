@@ -360,10 +360,7 @@ public class GameManager : Behaviour
 
     // The calls into the service plug-in, all through its hub. They are the only place this class touches it.
 
-    private void ShowMoreApps(Canvas? canvas)
-    {
-        _ = canvas;
-    }
+    private static void ShowMoreApps(Canvas? canvas) => PluginManager.Instance.moreAppsThumb.DisplayMoreAppsThumb(canvas);
 
     private static bool IsConsentAgreed() => ConsentDialog.IsConsentAgreed;
 
