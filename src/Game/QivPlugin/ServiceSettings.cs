@@ -40,6 +40,7 @@ public sealed partial class ServiceSettings
         ["promotion.videos"] = "https://services.plimsy.example/VideoMoreapps/xmlForVideos/Nomblet_Android.xml",
         ["promotion.linkPrefix"] = "https://services.plimsy.example/go/",
         ["promotion.storeHosts"] = "play.google.com itunes.apple.com amazon.com",
+        ["promotion.timeoutSeconds"] = "15",
         ["store.app"] = "https://play.google.com/store/apps/details?id=com.plimsy.restaurant",
         ["store.promotedApp"] = "https://play.google.com/store/apps/details?id=com.plimsy.wuxa",
         ["legal.privacyPolicy"] = "https://www.plimsy.example/privacy",
@@ -70,6 +71,9 @@ public sealed partial class ServiceSettings
 
     /// <summary>The app stores' web hosts: a page address naming one leaves the web view for the store.</summary>
     public IReadOnlyList<string> StoreHosts => values["promotion.storeHosts"].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>How long one download of the promotion (version, list, picture) may take from start to last byte.</summary>
+    public TimeSpan PromotionTimeout => TimeSpan.FromSeconds(float.Parse(values["promotion.timeoutSeconds"], CultureInfo.InvariantCulture));
 
     public string AppStoreUrl => values["store.app"];
 
@@ -220,6 +224,10 @@ public sealed partial class ServiceSettings
             "ads.rewardedUnit" => AdUnit().IsMatch(value) ? null : "is not an ad unit id (letters, digits, '-', '_', '/', '~')",
             "promotion.storeHosts" => StoreHostList().IsMatch(value) ? null : "is not a list of host names separated by spaces",
             "adsStandIn.fill" => value is "fill" or "no-fill" or "fail-to-show" ? null : "is none of fill, no-fill, fail-to-show",
+            "promotion.timeoutSeconds" =>
+                float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var limit) && limit >= 0.1f && limit <= 120f
+                    ? null
+                    : "is not a number of seconds from 0.1 to 120",
             "adsStandIn.loadDelaySeconds" or "adsStandIn.videoSeconds" =>
                 float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0f && seconds <= 120f
                     ? null

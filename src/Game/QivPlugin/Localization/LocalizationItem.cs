@@ -4,8 +4,8 @@ namespace QivPlugin.Localization;
 public sealed class LocalizationItem
 {
 #pragma warning disable IDE1006 // the file's member names
-    public string key { get; set; } = string.Empty;
+    public string? key { get; set; }
 
-    public string value { get; set; } = string.Empty;
+    public string? value { get; set; }
 #pragma warning restore IDE1006
 }

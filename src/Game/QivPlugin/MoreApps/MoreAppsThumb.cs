@@ -44,8 +44,6 @@ public class MoreAppsThumb
 
     public const long MAX_THUMB_BYTES = 2L * 1024 * 1024;
 
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
-
     private readonly PluginManager hub;
     private readonly Lock handlerLock = new();
 
@@ -130,6 +128,8 @@ public class MoreAppsThumb
     private WebService? Web => hub.Engine.Services.Get<WebService>();
 
     private RandomSource Random => hub.Engine.Random;
+
+    private static TimeSpan Timeout => QivPluginConfig.Settings.PromotionTimeout;
 
     public void DisplayMoreAppsThumb(Canvas? tempCanvas)
     {
