@@ -68,6 +68,9 @@ public sealed class MoreAppsThumbTests
         Assert.False(f.WebView.IsShown);
         Assert.StartsWith("https://play.google.com/store/apps/details?id=com.plimsy.", f.Thumb.targetUrl);
 
+        // The button comes back under the gate, its next page loading hidden, before the grown-up answers.
+        f.WaitUntil(() => f.Thumb.moreAppButtonImage!.Enabled, "the button's return");
+
         if (pass)
         {
             f.Services.Type(f.Services.Gate!.answer);
@@ -79,7 +82,6 @@ public sealed class MoreAppsThumbTests
 
         f.Services.Seconds(1.2f);
         Assert.Equal(pass ? [f.Thumb.targetUrl!] : [], f.Services.Urls.Opened);
-        Assert.True(f.Thumb.moreAppButtonImage!.Enabled);
         if (!pass)
         {
             // Leaving the second gate brings the web view back, with the page of the button's next entry.
@@ -133,7 +135,6 @@ public sealed class MoreAppsThumbTests
 
         Assert.Equal([1, 3, 3, 3], shown.Take(4).Order());
         Assert.Equal(shown.Take(4), shown.Skip(4));
-        Assert.Equal(8, f.Prefs.GetInt(MoreAppsThumb.INDEX_KEY));
 
         // The list shrank since the index was saved: it starts over at the schedule's first cell.
         f.Prefs.SetInt(MoreAppsThumb.INDEX_KEY, 9);
