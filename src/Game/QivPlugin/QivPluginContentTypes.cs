@@ -20,5 +20,6 @@ public static class QivPluginContentTypes
         registry.Register<ConsentDialog>(nameof(ConsentDialog));
         registry.Register<HouseAd>(nameof(HouseAd));
         registry.Register<WebView.WebViewUI>(nameof(WebView.WebViewUI));
+        registry.Register<MoreApps.MoreAppsVideo>(nameof(MoreApps.MoreAppsVideo));
     }
 }
