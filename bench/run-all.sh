@@ -56,20 +56,26 @@ python3 - "$work" <<'EOF'
 import csv, glob, os, statistics, sys, datetime, subprocess
 work = sys.argv[1]
 rows = []
+JOB_COLUMNS = {
+    "Method", "Job", "AnalyzeLaunchVariance", "EvaluateOverhead", "MaxAbsoluteError", "MaxRelativeError",
+    "MinInvokeCount", "MinIterationTime", "OutlierMode", "Affinity", "EnvironmentVariables", "Jit",
+    "LargeAddressAware", "Platform", "PowerPlanMode", "Runtime", "AllowVeryLargeObjects", "Concurrent", "CpuGroups",
+    "Force", "HeapAffinitizeMask", "HeapCount", "NoAffinitize", "RetainVm", "Server", "Arguments",
+    "BuildConfiguration", "Clock", "EngineFactory", "NuGetReferences", "Toolchain", "IsMutator", "InvocationCount",
+    "IterationCount", "IterationTime", "LaunchCount", "MaxIterationCount", "MaxWarmupIterationCount",
+    "MemoryRandomization", "MinIterationCount", "MinWarmupIterationCount", "RunStrategy", "UnrollFactor",
+    "WarmupCount", "Categories"}
 for path in sorted(glob.glob(os.path.join(work, "bdn", "results", "*-report.csv"))):
-    suite = os.path.basename(path).split("-report")[0].split(".")[-1]
+    suite = ".".join(os.path.basename(path).split("-report")[0].split(".")[-2:])
     with open(path, newline="") as f:
-        for r in csv.DictReader(f):
-            params = ", ".join(f"{k}={r[k]}" for k in r if k[:1].isupper() and k not in (
-                "Method", "Job", "Mean", "Error", "StdDev", "Median", "Ratio", "RatioSD", "Allocated", "Alloc Ratio",
-                "Categories", "Gen0", "Gen1", "Gen2", "AnalyzeLaunchVariance", "EvaluateOverhead", "MaxAbsoluteError",
-                "MaxRelativeError", "MinInvokeCount", "MinIterationTime", "OutlierMode", "Affinity", "EnvironmentVariables",
-                "Jit", "LargeAddressAware", "Platform", "PowerPlanMode", "Runtime", "AllowVeryLargeObjects", "Concurrent",
-                "CpuGroups", "Force", "HeapAffinitizeMask", "HeapCount", "NoAffinitize", "RetainVm", "Server", "Arguments",
-                "BuildConfiguration", "Clock", "EngineFactory", "NuGetReferences", "Toolchain", "IsMutator", "InvocationCount",
-                "IterationCount", "IterationTime", "LaunchCount", "MaxIterationCount", "MaxWarmupIterationCount",
-                "MemoryRandomization", "MinIterationCount", "MinWarmupIterationCount", "RunStrategy", "UnrollFactor",
-                "WarmupCount") and r[k] not in ("", "Default"))
+        reader = csv.DictReader(f)
+        # BenchmarkDotNet writes the job's settings, then the parameters, then the statistics from Mean on; a
+        # parameter is a column before Mean that is not one of the job's settings.
+        before_mean = reader.fieldnames[:reader.fieldnames.index("Mean")]
+        for r in reader:
+            params = ", ".join(f"{k}={r[k]}" for k in before_mean if k not in JOB_COLUMNS and r[k] not in ("", "Default"))
+            if r.get("Job") not in (None, "", "ShortRun"):
+                params = ", ".join(p for p in (f"job {r['Job']}", params) if p)
             rows.append((suite, r["Method"], params, r.get("Mean", ""), r.get("Ratio", ""), r.get("Allocated", "")))
 
 runs = {}

@@ -258,8 +258,9 @@ FURNISHING = {
         ("Wooden Chair", "Wooden Chair", 3.9, -3.1, "put"),
         ("Stool", "Stool", 7.1, -3.1, "put"),
         ("Ball", "Ball", -3.5, -3.9, "put"),
-        # Back on the deck, clear of the tray button in the bottom left corner at every scroll position.
-        ("Rubber Duck", "Rubber Duck", 1.5, -2.9, "put"),
+        # Far back on the deck, well above the tray button in the bottom left corner at every scroll position,
+        # with the tray open or closed.
+        ("Rubber Duck", "Rubber Duck", 1.5, -2.2, "put"),
         # Dressing up: hats and two pairs of glasses along the railing, one more on the garden table.
         ("Party Hat", "Party Hat", 9.0, -0.06, "drop"),
         ("Chef Hat", "Chef Hat", 10.0, -0.06, "drop"),

@@ -50,7 +50,9 @@ def skeleton():
             "behaviours": [{"type": "IEHand", "restPoint": [0, 0]}, collider((0.5, 0.6), (0, -0.3))],
             "children": [
                 state("Empty State", order=1),
-                {**state("Holding State", active=False, order=1), "children": [{"name": "Slot"}]},
+                # The slot sits a hair nearer the camera than the monster, so a finger on a held prop takes the
+                # prop: on equal depth the newer collider wins, and the tray's monsters are newer than any prop.
+                {**state("Holding State", active=False, order=1), "children": [{"name": "Slot", "position": [0, 0, -0.01]}]},
             ],
         }
 

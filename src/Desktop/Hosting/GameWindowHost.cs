@@ -32,6 +32,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private IAudioOutput? audio;
     private bool firstFrameShown;
     private SceneLoadReport? loadReport;
+    private bool everyPageUploaded;
 
     public GameWindowHost(HostOptions options, AppPaths paths, Task<LoadedContent> content, InputScript? script, Logger log)
     {
@@ -147,6 +148,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
         loadReport?.Mark();
         renderer.Draw(list, width, height);
+        UploadAhead();
         loadReport?.DrawDone();
         base.Draw(gameTime);
         if (over)
@@ -191,6 +193,30 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
                 sprites.WaitForBackgroundLoad();
                 StartupMemory.Release();
             });
+        }
+    }
+
+    /// <summary>
+    /// After the first frame, one atlas page a frame goes to the GPU ahead of need (the rest of the art is drawn
+    /// on a worker meanwhile and merged once it is done), so a later scene arrives without uploading its pictures
+    /// in its first frame.
+    /// </summary>
+    private void UploadAhead()
+    {
+        if (everyPageUploaded || !firstFrameShown || renderer == null)
+        {
+            return;
+        }
+
+        var sprites = content.Result.Sprites;
+        var restMerged = sprites.TakeRestIfDrawn();
+        if (!renderer.UploadAhead(sprites.Pages) && restMerged)
+        {
+            everyPageUploaded = true;
+            if (options.ReportStartup)
+            {
+                Console.WriteLine($"startup: every atlas page ({renderer.TextureCount}) on the GPU by frame {session?.Engine.Time.FrameCount}");
+            }
         }
     }
 

@@ -37,6 +37,24 @@ internal sealed class DrawListRenderer : IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>
+    /// Uploads the first of <paramref name="pages"/> that is not on the GPU yet, so a later scene's first frame
+    /// does not wait for its atlas pages; false when every page is there already.
+    /// </summary>
+    public bool UploadAhead(IReadOnlyList<Image> pages)
+    {
+        foreach (var page in pages)
+        {
+            if (!textures.Holds(page))
+            {
+                textures.Get(page);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Clears to the list's colour and draws every command onto the current render target.</summary>
     public void Draw(DrawList list, int width, int height)
     {

@@ -26,6 +26,8 @@ internal sealed class TextureCache<TTexture>(ITextureUploader<TTexture> uploader
 
     public int Count => entries.Count;
 
+    public bool Holds(EngineImage image) => byImage.TryGetValue(image, out _);
+
     public TTexture Get(EngineImage image)
     {
         if (ReferenceEquals(image, lastImage) && lastEntry!.Version == image.Version)

@@ -163,6 +163,23 @@ public sealed class SpriteLibrary
         }
     }
 
+    /// <summary>
+    /// Merges the rest of the folder if the background load has finished drawing it, without waiting; true when
+    /// nothing is left to merge. A host calls it between frames so the rest's pages can go to the GPU ahead of need.
+    /// </summary>
+    public bool TakeRestIfDrawn()
+    {
+        lock (gate)
+        {
+            if (rest != null && restLoading is { IsCompleted: true })
+            {
+                TakeRest();
+            }
+
+            return rest == null;
+        }
+    }
+
     /// <summary>The named sprite; a name not loaded yet waits for the rest of the folder, when there is one.</summary>
     public bool TryGet(string name, [NotNullWhen(true)] out Sprite? sprite)
     {

@@ -48,9 +48,9 @@ public class GameManager : Behaviour
     public const int GAME_SCENE = 1;
     public const string CREDITS_SCENE = "Credits";
 
-    /// <summary>The parental gate's two numbers for the rate-us chain, each from the first up to but excluding the second.</summary>
-    public const int RATE_GATE_MIN = 2;
-    public const int RATE_GATE_MAX = 20;
+    /// <summary>The parental gate's two numbers before a store page, each from the first up to but excluding the second.</summary>
+    public const int GATE_MIN = 2;
+    public const int GATE_MAX = 20;
 
     /// <summary>The characters unlocked at every start, by the name of their scene node (their lock key).</summary>
     public static readonly string[] CHARACTER_KEYS =
@@ -141,8 +141,8 @@ public class GameManager : Behaviour
     /// every other way out to a store.
     /// </summary>
     public void WuxaPromo() => AskParentalGate(
-        Engine.Random.Range(RATE_GATE_MIN, RATE_GATE_MAX),
-        Engine.Random.Range(RATE_GATE_MIN, RATE_GATE_MAX),
+        Engine.Random.Range(GATE_MIN, GATE_MAX),
+        Engine.Random.Range(GATE_MIN, GATE_MAX),
         passed =>
         {
             if (passed)
@@ -324,8 +324,8 @@ public class GameManager : Behaviour
         }
 
         AskParentalGate(
-            Engine.Random.Range(RATE_GATE_MIN, RATE_GATE_MAX),
-            Engine.Random.Range(RATE_GATE_MIN, RATE_GATE_MAX),
+            Engine.Random.Range(GATE_MIN, GATE_MAX),
+            Engine.Random.Range(GATE_MIN, GATE_MAX),
             passed =>
             {
                 if (passed)

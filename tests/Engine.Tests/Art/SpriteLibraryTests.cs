@@ -168,6 +168,26 @@ public sealed class SpriteLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_host_merges_the_rest_only_once_its_worker_has_drawn_it_and_never_waits_for_it()
+    {
+        var library = Load(new ArtLoadOptions { Only = ["Monsters/Blue"], RestOnDemand = true, CacheFolder = cache.Root });
+        var firstPages = library.Pages.Count;
+
+        Assert.False(library.TakeRestIfDrawn(), "nothing merges before the rest is drawn");
+        Assert.True(library.HasRest);
+        Assert.Equal(firstPages, library.Pages.Count);
+
+        library.LoadRestInBackground();
+        library.WaitForBackgroundLoad();
+
+        Assert.True(library.TakeRestIfDrawn());
+        Assert.False(library.HasRest);
+        Assert.True(library.Pages.Count > firstPages);
+        Assert.Contains("Props/cup", library.Names);
+        Assert.True(library.TakeRestIfDrawn(), "once merged it stays merged");
+    }
+
+    [Fact]
     public void Without_the_rest_on_demand_a_library_of_a_few_names_knows_only_those()
     {
         var library = Load(new ArtLoadOptions { Only = ["Props/cup"] });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core;
 using Plimsy.Engine.Core;
+using Plimsy.TestKit;
 
 namespace Plimsy.Game.Tests.Scene;
 
@@ -64,6 +65,9 @@ public sealed class IdleInvitationTests
         });
 
         Assert.True(wobbled.Count >= 3, "wobbled: " + string.Join(", ", wobbled));
+
+        // Pulsing and wobbling are steady frames too: nothing allocated.
+        Assert.Equal(0, Allocations.PerRounds(() => f.Test.Step(), 2 * (int)(IdleInvitation.WOBBLE_EVERY / f.Test.FrameTime)));
 
         // A finger on the screen: the wobble stops and everything stands straight again.
         f.Test.PressWorld(new Vector2(0f, 2f));

@@ -11,6 +11,12 @@ namespace Plimsy.Game.Tests.Scene;
 public sealed class PlayThroughTests
 {
     private readonly GameSceneFixture f = new();
+    private readonly ScenePlayer player;
+
+    public PlayThroughTests()
+    {
+        player = new ScenePlayer(f);
+    }
 
     private TestEngine T => f.Test;
 
@@ -61,9 +67,9 @@ public sealed class PlayThroughTests
 
         // Scroll to the door and let the monster go on it: it goes through to the dining hall, which opens
         // at its door so the monster is in sight.
-        ScrollBy(10f);
+        player.ScrollBy(10f);
         var door = Door(kitchen, "DoorToDining");
-        Carry(monster, OnDoor(door));
+        player.Carry(monster, OnDoor(door));
         T.StepSeconds(IOSceneDoor.OPEN_TIME + 1.5f);
         Assert.Same(dining, Current);
         Assert.Same(dining, monster.GetISystem());
@@ -74,15 +80,15 @@ public sealed class PlayThroughTests
         AssertInView(monster);
 
         // Onto the wooden chair by the first table: it sits.
-        var chair = Find<IOChair>(dining, "Wooden Chair");
-        Carry(monster, Seat(chair));
+        var chair = ScenePlayer.Find<IOChair>(dining, "Wooden Chair");
+        player.Carry(monster, Seat(chair));
         Assert.Same(chair, monster.Parent);
         AssertSeated(monster, true);
 
         // Up again (it stands), and through the sign to the terrace.
-        ScrollBy(30f);
+        player.ScrollBy(30f);
         var sign = Door(dining, "SignToTerrace");
-        Carry(monster, OnDoor(sign));
+        player.Carry(monster, OnDoor(sign));
         AssertSeated(monster, false);
         T.StepSeconds(IOSceneDoor.OPEN_TIME + 1.5f);
         Assert.Same(terrace, Current);
@@ -90,28 +96,28 @@ public sealed class PlayThroughTests
         AssertInView(monster);
 
         // Across the deck onto the terrace's wooden chair, then a hat from the railing onto its head.
-        Carry(monster, new Vector2(Current.CameraPosition.X + 5f, -3f));
-        ScrollBy(30f);
-        var gardenChair = Find<IOChair>(terrace, "Wooden Chair");
-        Carry(monster, Seat(gardenChair));
+        player.Carry(monster, new Vector2(Current.CameraPosition.X + 5f, -3f));
+        player.ScrollBy(30f);
+        var gardenChair = ScenePlayer.Find<IOChair>(terrace, "Wooden Chair");
+        player.Carry(monster, Seat(gardenChair));
         Assert.Same(gardenChair, monster.Parent);
         AssertSeated(monster, true);
 
-        var hat = Find<IOHat>(terrace, "Party Hat");
+        var hat = ScenePlayer.Find<IOHat>(terrace, "Party Hat");
         var head = monster.Node.GetBehaviourInChildren<IEHead>()!;
         var onHead = head.Node.TransformPoint(head.hatRestPoint);
-        Carry(hat, new Vector2(onHead.X, onHead.Y));
+        player.Carry(hat, new Vector2(onHead.X, onHead.Y));
         Assert.Same(head, hat.Parent);
         Assert.Same(head.Node, hat.Node.Parent);
         Assert.True(Vector3.Distance(head.hatRestPoint, hat.Node.LocalPosition) < 0.01f, $"hat at {hat.Node.LocalPosition}");
 
         // Through the door to the dining hall and back through the sign: everything waited where it was.
         var seated = monster.Node.Position;
-        ScrollBy(-30f);
+        player.ScrollBy(-30f);
         Tap(Door(terrace, "DoorToDining"));
         Assert.Same(dining, Current);
         Assert.False(monster.Node.ActiveInHierarchy);
-        ScrollBy(30f);
+        player.ScrollBy(30f);
         Tap(Door(dining, "SignToTerrace"));
         Assert.Same(terrace, Current);
 
@@ -126,10 +132,6 @@ public sealed class PlayThroughTests
     }
 
     private static IOSceneDoor Door(InteractiveSystem area, string name) => area.Node.Find(name)!.GetBehaviour<IOSceneDoor>()!;
-
-    private static T Find<T>(InteractiveSystem area, string name)
-        where T : IObject =>
-        area.Node.GetBehavioursInChildren<T>(includeInactive: true).Single(o => o.Node.Name == name);
 
     /// <summary>Where a monster's feet go to be let go on the chair's seat.</summary>
     private static Vector2 Seat(IOChair chair) => chair.MainCollider!.Bounds.Center;
@@ -150,43 +152,9 @@ public sealed class PlayThroughTests
         Assert.InRange(o.Node.Position.X, Current.CameraPosition.X - half, Current.CameraPosition.X + half);
     }
 
-    /// <summary>A finger presses on the object, slides until its pivot is at <paramref name="pivot"/> and lets go.</summary>
-    private void Carry(IObject o, Vector2 pivot, float lift = 0.3f)
-    {
-        var p = o.Node.Position;
-        var grab = new Vector2(p.X, Math.Max(p.Y + lift, o.TouchCollider.Bounds.Min.Y + 0.05f));
-        var offset = new Vector2(p.X, p.Y) - grab;
-        var to = pivot - offset;
-        T.PressWorld(grab);
-        T.Step();
-        for (var i = 1; i <= 10; i++)
-        {
-            T.MoveWorld(Vector2.Lerp(grab, to, i / 10f));
-            T.Step();
-        }
-
-        // The carried thing trails the finger a little; let it catch up before letting go.
-        T.Step(30);
-        T.ReleaseWorld(to);
-        T.Step(40);
-    }
-
     private void Tap(IOSceneDoor door)
     {
         T.TapWorld(new Vector2(door.Node.Position.X, door.TouchCollider.Bounds.Center.Y));
         T.StepSeconds(IOSceneDoor.OPEN_TIME + 1f);
-    }
-
-    /// <summary>A swipe across the wall that moves the view by about <paramref name="dx"/> (clamped at the room's ends).</summary>
-    private void ScrollBy(float dx)
-    {
-        for (var left = dx; Math.Abs(left) > 0.01f;)
-        {
-            var s = Math.Clamp(left, -6f, 6f);
-            var x = Current.CameraPosition.X;
-            T.DragWorld(new Vector2(x + (s / 2f), 3.5f), new Vector2(x - (s / 2f), 3.5f), steps: 10);
-            T.Step(60);
-            left -= s;
-        }
     }
 }

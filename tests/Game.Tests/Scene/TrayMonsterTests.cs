@@ -155,4 +155,28 @@ public sealed class TrayMonsterTests
         Assert.Same(chair, monster.Parent);
         Assert.Equal(ShippedGame.Monsters.Count - 1, player.Palette.list.Count);
     }
+
+    [Fact]
+    public void Every_pair_of_glasses_covers_the_eyes_of_every_monster_in_the_tray()
+    {
+        var glasses = f.Room("Terrace").Node.GetBehavioursInChildren<IOSpectacle>(includeInactive: true);
+        Assert.NotEmpty(glasses);
+        var small = new List<string>();
+        foreach (var monster in player.Palette.list)
+        {
+            // Both measured at the monster's own size, as the glasses are worn.
+            var eyes = monster.Node.GetBehaviourInChildren<IEEyes>()!.MainCollider!.Size;
+            foreach (var pair in glasses)
+            {
+                var size = pair.MainCollider!.Size;
+                // Wider than the eyes, and nearly as tall: the frames go round them rather than sitting inside them.
+                if (size.X < eyes.X || size.Y < eyes.Y * 0.85f)
+                {
+                    small.Add($"{pair.Node.Name} {size} on {monster.Node.Name}'s eyes {eyes}");
+                }
+            }
+        }
+
+        Assert.Empty(small);
+    }
 }

@@ -36,6 +36,9 @@ public sealed class WindowSizeTests
         var button = palette.toggleButton!.GetBehaviour<UiRect>()!.WorldRect;
         Assert.True(button.Min.X >= view.Min.X && button.Max.X <= view.Max.X && button.Min.Y >= view.Min.Y, $"button {button} in view {view.Min}..{view.Max}");
 
+        // By the view's left edge, whatever the shape: in the left third.
+        Assert.True(button.Center.X < view.Min.X + (view.Size.X / 3f), $"button {button} far from the left edge of {view.Min}..{view.Max}");
+
         // The view stays inside the room (or centred on it) however far it is swiped.
         var (left, right) = IOScrollingObject.CameraLimits(room);
         player.ScrollBy(-40f);
