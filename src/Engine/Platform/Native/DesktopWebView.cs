@@ -172,6 +172,9 @@ public sealed class DesktopWebView
         PagesLoaded++;
     }
 
+    /// <summary>Lays a page out on a canvas of its own, as a shown page is; for measuring the layout.</summary>
+    internal Node Layout(WebPage page, Dictionary<string, Image> pictures, IWebViewCallback redirects) => Build(page, pictures, generation, redirects);
+
     private Node Build(WebPage page, Dictionary<string, Image> pictures, int ticket, IWebViewCallback redirects)
     {
         var root = OverlayUi.Canvas(engine, "Native WebView", SORTING_ORDER);
