@@ -52,6 +52,26 @@ public sealed class MoreAppsThumbTests
         Assert.Null(f.Services.Gate);
     }
 
+    [Fact]
+    public void The_web_views_close_button_brings_the_button_back_with_the_next_entry()
+    {
+        using var server = new PromotionServer();
+        using var f = new PromotionFixture(server);
+        var button = f.OpenHome();
+        f.ClickAndPassGate(button);
+        f.WaitUntil(() => f.WebView.IsShown && f.WebView.Page != null, "the promotion page");
+        var closings = 0;
+        f.Services.Hub.webViewClosed += _ => closings++;
+
+        f.Services.TapUi(f.WebView.CloseButton!.Node);
+        f.WaitUntil(() => f.Thumb.moreAppButtonImage!.Enabled, "the button's return");
+
+        Assert.Equal(1, closings);
+        Assert.False(f.WebView.IsShown);
+        Assert.Equal(f.Thumb.GetXmlContent()!.buttonClickLink, f.Thumb.url);
+        Assert.Empty(f.Services.Urls.Opened);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
