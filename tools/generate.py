@@ -24,6 +24,8 @@ STEPS = [
     ["tools/art/rooms_gen/dining.py"],
     ["tools/art/rooms_gen/terrace.py"],
     ["tools/art/rooms_gen/layouts.py", "kitchen", "dining", "terrace"],
+    ["tools/art/draw_food.py"],
+    ["tools/audio/make_kitchen_sounds.py"],
     ["tools/content/make_monster_templates.py"],
     ["tools/content/make_prop_templates.py"],
     ["tools/content/make_sample_room.py"],

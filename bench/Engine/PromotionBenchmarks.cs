@@ -26,6 +26,9 @@ public class PromotionBenchmarks
     private string html = null!;
     private Dictionary<string, Image> pictures = null!;
     private Redirects redirects = null!;
+    private byte[] frame = null!;
+    private string clip = null!;
+    private VideoFormat format;
 
     [GlobalSetup]
     public void Setup()
@@ -49,6 +52,11 @@ public class PromotionBenchmarks
         }
 
         player.Play();
+        format = new VideoFormat(player.targetTexture!.Width, player.targetTexture.Height, 24);
+        frame = new byte[format.Width * format.Height * 4];
+        Array.Fill(frame, (byte)0x7F);
+        clip = Path.Combine(Path.GetTempPath(), "plimsy-bench-clip.mp4");
+        File.Copy(Path.Combine(server.Site, "videos", "wuxa.mp4"), clip, overwrite: true);
         var page = web.Get(server.Url("/pages/wuxa.html"));
         page.Completion.Wait();
         html = page.Text!.Replace("wuxa.png", server.Url("/pages/wuxa.png"), StringComparison.Ordinal);
@@ -67,16 +75,38 @@ public class PromotionBenchmarks
         withVideo.Step();
         web.Dispose();
         server.Dispose();
+        File.Delete(clip);
     }
 
     [Benchmark(Baseline = true, Description = "game frame, no clip")]
     public void FrameWithoutClip() => without.Step();
 
-    [Benchmark(Description = "game frame, clip playing")]
-    public long FrameWithClip()
+    [Benchmark(Description = "copy a decoded 320x240 frame into the panel's picture")]
+    public int ShowFrame()
     {
-        withVideo.Step();
-        return player.FramesShown;
+        player.Show(frame);
+        return player.targetTexture!.Version;
+    }
+
+    [Benchmark(Description = "decode the whole 48-frame clip (worker thread's work)")]
+    public int DecodeClip()
+    {
+        using var decoder = FfmpegDecoder.Open(clip, format)!;
+        var frames = 0;
+        while (!decoder.Ended)
+        {
+            if (decoder.TryTake(out var f))
+            {
+                frames++;
+                decoder.Recycle(f);
+            }
+            else
+            {
+                Thread.Yield();
+            }
+        }
+
+        return frames;
     }
 
     [Benchmark(Description = "parse and lay out the promotion page")]

@@ -35,6 +35,10 @@ SURFACE_Z = 9.8
 SHELF_Z = 9.85
 DOOR_Z = 9.7
 FOOT_Z = 9.95
+COUNTER_PROP_Z = 9.79
+
+# The name of the ground surface laid over each counter top for the things that stand on it.
+PROP_TWIN = "_props"
 
 CAMERA_Z = -50.0
 VIEW_HALF_HEIGHT = 5.0
@@ -104,9 +108,20 @@ def parallax_nodes(room):
     return nodes
 
 
+# Scenery pieces that a tap toy of the same look stands in for: the kitchen's fridge opens, the dining
+# hall's pictures change when tapped.
+REPLACED_PIECES = {
+    "Kitchen": {"fridge"},
+    "Dining": {"picture_monster", "picture_landscape", "picture_fruit"},
+}
+
+
 def scenery_nodes(room):
     nodes = []
+    replaced = REPLACED_PIECES.get(room["room"], set())
     for p in room["pieces"]:
+        if p["name"] in replaced:
+            continue
         active = p.get("active", True)
         if "baseY" in p:
             # World pieces (table tops and fronts, parasols) get the depth of their base on the floor.
@@ -146,6 +161,10 @@ def surface_nodes(room, room_name):
         z = SURFACE_Z if s["kind"] == "counter" else SHELF_Z
         nodes.append({"name": s["name"], "position": [r(cx), r(s["catchBottom"] + h / 2), z],
                       "behaviours": [box(w, h), {"type": kind, "localY": 0, "localZ": -0.05}]})
+        if s["kind"] == "counter":
+            # A counter top is for characters; food and props stand on its twin, a ground surface.
+            nodes.append({"name": s["name"] + PROP_TWIN, "position": [r(cx), r(s["catchBottom"] + h / 2), COUNTER_PROP_Z],
+                          "behaviours": [box(w, h), {"type": "IEGroundSurface", "localY": 0, "localZ": -0.05}]})
     return nodes
 
 
@@ -218,9 +237,10 @@ def list_templates(content, folder):
 # What stands where, room by room: (template, instance name, x, base line y, where it rests).
 # "put" things stand on the floor band or a table top, grounds that keep a thing where it is let go; "drop"
 # things start a little above a shelf or a railing and land on it in the release pass before the first
-# frame; "fixed" things never move (the lamp and the armchair are static), so they get the depth of the
-# surface they stand on here. A lid is put overlapping its bin's rim, so that the bin takes it.
-# The apple is a bare fruit that only ever lands on the main ground, so it lies on a floor, not a table.
+# frame; "fixed" things never move (lamps, the armchair, the fridge and the wall toys are static), so they
+# get the depth of the surface they stand on here; "rest" dishes are laid exactly where they come to rest,
+# because a dish laid out in the scene comes back to the very place and depth the scene gave it. A lid is
+# put overlapping its bin's rim, so that the bin takes it.
 FURNISHING = {
     "Dining": [
         # Two seats at every table, facing it from either side.
@@ -230,27 +250,51 @@ FURNISHING = {
         ("Wooden Chair", "Wooden Chair 2", 1.75, -3.1, "put"),
         ("Stool", "Stool 2", 6.25, -3.1, "put"),
         ("Wooden Chair", "Wooden Chair 3", 9.75, -3.1, "put"),
-        # A lamp on the outer tables, a treat or two beside it.
-        ("Lamp", "Lamp", -8.0, -1.5, "fixed"),
-        ("Cupcake", "Cupcake", -8.85, -1.5, "put"),
-        ("Donut", "Donut", -0.6, -1.5, "put"),
-        ("Cookie", "Cookie", 0.6, -1.5, "put"),
-        ("Lamp", "Lamp 2", 8.0, -1.5, "fixed"),
-        ("Lollipop", "Lollipop", 8.85, -1.5, "put"),
+        # A candle on every table, with a treat and a piece of fruit beside it.
+        ("Candle", "Candle", -8.0, -1.5, "put"),
+        ("Cupcake", "Cupcake", -8.85, -1.5, "rest"),
+        ("Apple", "Apple", -7.15, -1.5, "put"),
+        ("Candle", "Candle 2", 0.0, -1.5, "put"),
+        ("Donut", "Donut", -0.8, -1.5, "rest"),
+        ("Orange", "Orange", 0.8, -1.5, "put"),
+        ("Candle", "Candle 3", 8.0, -1.5, "put"),
+        ("Lollipop", "Lollipop", 8.85, -1.5, "rest"),
+        ("Strawberry", "Strawberry", 7.2, -1.5, "put"),
+        ("Cookie", "Cookie", 13.3, -0.1, "rest"),
         ("Teddy Bear", "Teddy Bear", -2.8, 0.84, "drop"),
+        ("Flower Pot", "Flower Pot", 3.4, 0.84, "drop"),
         ("Jack In The Box", "Jack In The Box", -4.4, -4.1, "put"),
-        ("Apple", "Apple", 4.0, -4.3, "put"),
+        # The toys along the walls: music by the door, the television on the sideboard, a dancing lamp.
+        ("Speaker", "Speaker", -11.3, -1.45, "fixed"),
+        ("TV", "TV", 12.0, -0.1, "fixed"),
+        ("Disco Lamp", "Disco Lamp", 10.75, -1.4, "fixed"),
+        ("Picture Frame 1", "Picture Frame", -8.0, None, "wall", 2.5),
+        ("Picture Frame 2", "Picture Frame 2", 12.4, None, "wall", 2.0),
+        ("Picture Frame 3", "Picture Frame 3", 8.0, None, "wall", 2.45),
         # The bin stands against the wall between two tables, its lid on.
         ("Dustbin", "Dustbin", 4.3, -1.6, "put"),
         ("Dustbin Lid", "Dustbin Lid", 4.3, -1.6 + 0.6, "put"),
     ],
     "Kitchen": [
-        ("Cupcake", "Cupcake", -10.9, 2.07, "drop"),
-        ("Ice Cream", "Ice Cream", -10.0, 2.07, "drop"),
-        ("Donut", "Donut", 8.5, 2.07, "drop"),
-        ("Lollipop", "Lollipop", 2.2, 1.83, "drop"),
-        ("Cookie", "Cookie", -2.2, 0.36, "drop"),
-        ("Apple", "Apple", -3.2, -4.2, "put"),
+        ("Fridge", "Fridge", -13.5, -1.5, "fixed"),
+        # The pantry shelves: treats low, fruit high.
+        ("Cupcake", "Cupcake", -10.9, 2.07, "rest"),
+        ("Ice Cream", "Ice Cream", -10.0, 2.07, "rest"),
+        ("Apple", "Apple", -11.3, 3.37, "drop"),
+        ("Banana", "Banana", -10.5, 3.37, "drop"),
+        ("Strawberry", "Strawberry", -9.7, 3.37, "drop"),
+        # Ingredients on the worktops: the two that make a stew side by side, a potato by the stove.
+        ("Potato", "Potato", -9.1, 0.36, "drop"),
+        ("Tomato", "Tomato", -3.9, 0.36, "drop"),
+        ("Brinjal", "Brinjal", -2.9, 0.36, "drop"),
+        ("Cookie", "Cookie", -1.6, 0.36, "rest"),
+        ("Lollipop", "Lollipop", 2.2, 1.83, "rest"),
+        ("Pizza", "Pizza", 8.0, 0.36, "rest"),
+        ("Orange", "Orange", 9.4, 0.36, "drop"),
+        # The shelves by the drinks: a cake and a donut.
+        ("Cake", "Cake", 8.0, 3.37, "rest"),
+        ("Donut", "Donut", 7.6, 2.07, "rest"),
+        ("Orange", "Orange 2", 9.2, 2.07, "drop"),
         ("Dustbin", "Dustbin", 10.9, -1.6, "put"),
         ("Dustbin Lid", "Dustbin Lid", 10.9, -1.6 + 0.6, "put"),
     ],
@@ -272,6 +316,25 @@ FURNISHING = {
         ("Heart Glasses", "Heart Glasses", 14.1, -0.06, "drop"),
     ],
 }
+
+# What the kitchen's fridge keeps: (template, instance name, shelf, x from the fridge's middle). It starts
+# closed, so these stand exactly on their shelves (no release pass reaches them) and name the shelf they
+# stand on as their holder.
+FRIDGE = ("Kitchen", "Fridge")
+FRIDGE_CONTENTS = [
+    ("Fish", "Fish", "Freezer", 0.0),
+    ("Meat", "Meat", "Shelf Mid", -0.35),
+    ("Egg", "Egg", "Shelf Mid", 0.55),
+    ("Broccoli", "Broccoli", "Shelf Low", -0.45),
+    ("Cabbage", "Cabbage", "Shelf Low", 0.45),
+]
+
+# The standing line of a shelf in the fridge is its node's top edge: the node sits 0.1 below it.
+FRIDGE_SHELF_HALF = 0.1
+FRIDGE_STANDING_Z = -0.05
+
+# How far into its surface a "rest" dish is laid.
+REST_SINK = 0.01
 
 # How far above its surface a "drop" thing starts, measured from its base.
 DROP_HEIGHT = 0.15
@@ -295,27 +358,71 @@ def surface_depth(room, x, y):
     return ground_z(room, y)
 
 
+def rest_place(room, x, y):
+    """Where a prop standing at (x, y) rests: (depth, how far into the surface it is laid).
+
+    On a shelf or a counter's twin it is laid a hair into the surface, so that the release pass finds the two
+    overlapping and the surface takes it; a table or the floor keeps it where it is."""
+    for s in room["surfaces"]["standing"]:
+        if s["kind"] != "table" and s["left"] <= x <= s["right"] and abs(y - s["y"]) < 0.01:
+            return r((COUNTER_PROP_Z if s["kind"] == "counter" else SHELF_Z) - 0.05), REST_SINK
+    return surface_depth(room, x, y), 0.0
+
+
 def place_props(content, rooms):
     available = set(list_templates(content, "Props"))
     placed = {room: [] for room in ROOMS}
     for room_name, things in FURNISHING.items():
         room = rooms[room_name]
-        for template, name, x, base, how in things:
+        for template, name, x, base, how, *centre in things:
             if template not in available:
                 print(f"prop template '{template}' does not exist; '{name}' left out", file=sys.stderr)
                 continue
             size, offset = template_box(content, template)
             # The pivot sits this far above the collider's bottom edge.
             lift = size[1] / 2 - offset[1]
-            if how == "fixed":
+            if how == "wall":
+                # Hung on the wall where the scenery picture of the same look was: the same place and depth.
+                position = [r(x), r(centre[0]), WALL_Z - 0.01]
+            elif how == "fixed":
                 position = [r(x), r(base + lift), surface_depth(room, x, base)]
+            elif how == "rest":
+                z, sink = rest_place(room, x, base)
+                position = [r(x), r(base + lift - sink), z]
             elif how == "drop":
                 position = [r(x), r(base + lift + DROP_HEIGHT), 0]
             else:
                 # A ground works out the depth itself.
                 position = [r(x), r(base + lift), 0]
             placed[room_name].append({"template": template, "name": name, "position": position})
+    fridge = next((p for p in placed[FRIDGE[0]] if p["name"] == FRIDGE[1]), None)
+    if fridge is not None:
+        fridge["overrides"] = fridge_contents(content, available)
     return placed
+
+
+def fridge_contents(content, available):
+    """The fridge's shelves, each with what stands on it and a reference back from each thing to its shelf."""
+    shelves = {}
+    for template, name, shelf, x in FRIDGE_CONTENTS:
+        if template not in available:
+            print(f"prop template '{template}' does not exist; '{name}' left out", file=sys.stderr)
+            continue
+        size, offset = template_box(content, template)
+        lift = size[1] / 2 - offset[1]
+        kind = template_behaviour(content, template)
+        holder = {"behaviour": f"Game/{FRIDGE[0]}/{FRIDGE[1]}/open/{shelf}", "type": "IEGroundSurface"}
+        shelves.setdefault(f"open/{shelf}", {"children": []})["children"].append({
+            "template": template, "name": name, "position": [r(x), r(FRIDGE_SHELF_HALF + lift), FRIDGE_STANDING_Z],
+            "overrides": {"": {kind: {"parent": holder}}}})
+    return shelves
+
+
+def template_behaviour(content, name):
+    """The type of the behaviour on a prop template's root that plays through its own audio source: its entity."""
+    with open(os.path.join(content, "Templates", "Props", name + ".template.json"), encoding="utf-8") as f:
+        t = json.load(f)
+    return next(b["type"] for b in t["behaviours"] if "audioSource" in b)
 
 
 def play_area(name, room, props):

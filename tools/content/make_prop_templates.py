@@ -16,6 +16,7 @@ import generated  # noqa: E402
 
 CONTENT = generated.content_root()
 PROPS = CONTENT / "Templates" / "Props"
+FX = CONTENT / "Templates" / "Fx"
 
 
 def collider(size, offset=(0, 0), trigger=False):
@@ -60,10 +61,10 @@ def draggable(kind, sprite, fields=None, rest_point=False, order=0, size=None, o
 DRAWN_LARGER = 1.5
 
 
-def small_prop(kind, sprite, rest_point=True):
+def small_prop(kind, sprite, rest_point=True, fields=None):
     (w, h), (ox, oy) = drawing_box(sprite)
     bw, bh = w / DRAWN_LARGER, h / DRAWN_LARGER
-    t = draggable(kind, sprite, rest_point=rest_point, size=(bw, bh), offset=(ox, oy - (h - bh) / 2))
+    t = draggable(kind, sprite, fields, rest_point=rest_point, size=(bw, bh), offset=(ox, oy - (h - bh) / 2))
     t["children"] = [touch((w, h), (ox, oy))]
     return t
 
@@ -83,11 +84,12 @@ def templates():
     glasses = {"Round Glasses": "round_glasses", "Star Sunglasses": "star_sunglasses", "Heart Glasses": "heart_glasses"}
     for name, f in glasses.items():
         t[name] = draggable("IOSpectacle", f"Props/Glasses/{f}", {"releasedClip": sound("glasses_on")}, rest_point=True)
+    # Treats are dishes laid out in the rooms: eaten or binned, each stands at its place again.
     for name, f in {"Cupcake": "cupcake", "Donut": "donut", "Cookie": "cookie", "Lollipop": "lollipop", "Ice Cream": "ice_cream"}.items():
-        t[name] = small_prop("IOEatable", f"Props/Treats/{f}")
+        t[name] = small_prop("IOFood", f"Props/Treats/{f}")
     for name, f in {"Teddy Bear": "teddy_bear", "Rubber Duck": "rubber_duck", "Ball": "ball"}.items():
         t[name] = small_prop("IOSimple", f"Props/Plain/{f}")
-    t["Apple"] = small_prop("IOFruit", "Props/Fruit/apple", rest_point=False)
+    t.update(kitchen_food())
 
     seat = {"restPoint": [0, 0.9, -0.05]}
     t["Wooden Chair"] = draggable("IOChair", "Props/Chairs/chair_wood", {**seat, "releasedClip": sound("chair_sit")},
@@ -153,6 +155,182 @@ def templates():
         ],
         "children": [touch(*door_box), *states([("Closed", "Toys/Door/door_closed"), ("Open", "Toys/Door/door_open")])],
     }
+    t.update(restaurant_toys())
+    return t
+
+
+# Fruit and the colour of its juice.
+FRUIT = {
+    "Apple": ("Props/Fruit/apple", "#F6C453"),
+    "Banana": ("Props/Fruit/banana", "#FFE9A0"),
+    "Strawberry": ("Props/Fruit/strawberry", "#FF6F91"),
+    "Orange": ("Food/Raw/orange", "#FFA53D"),
+}
+
+# The other raw ingredients by behaviour.
+INGREDIENTS = {
+    "Fish": ("IOFish", "fish"), "Egg": ("IOEgg", "egg"), "Broccoli": ("IOBroccoli", "broccoli"),
+    "Cabbage": ("IOCabbage", "cabbage"), "Brinjal": ("IOBrinjal", "brinjal"), "Potato": ("IOPotato", "potato"),
+    "Tomato": ("IOTomato", "tomato"), "Meat": ("IOMeat", "meat"),
+}
+
+# Dishes: the two made from a pair of ingredients, the stove pot's omelette and two laid out in the kitchen.
+DISHES = {"VegFood": "veg_food", "NonVegFood": "non_veg_food", "OmletFood": "omlet_food", "Cake": "cake", "Pizza": "pizza"}
+
+
+def kitchen_food():
+    t = {}
+    # Food meets other things with a box smaller than its drawing, like the treats (see DRAWN_LARGER).
+    for name, (sprite, juice) in FRUIT.items():
+        t[name] = small_prop("Restaurant.IOFruit", sprite, fields={"fruitJuiceColor": juice})
+    for name, (kind, f) in INGREDIENTS.items():
+        t[name] = small_prop(kind, f"Food/Raw/{f}")
+    for name, f in DISHES.items():
+        t[name] = small_prop("IOFood", f"Food/Dishes/{f}")
+    return t
+
+
+def effects():
+    """Templates that are no entity: what the food's code shows for a moment."""
+    t = {}
+    # The puff over a dish being made: it grows and fades, and holds its last, invisible frame.
+    t["foodmakingSmoke"] = {
+        "behaviours": [
+            {"type": "SpriteRenderer", "sprite": {"sprite": "Food/Fx/smoke_0"}, "sortingOrder": 20},
+            # Hidden by default: a room waking up with the puff's node still on shows nothing.
+            {"type": "AnimationController", "defaultState": "Hidden", "states": [
+                {"name": "Hidden", "tracks": [{"property": "tint", "path": "", "keys": [{"time": 0, "value": "#FFFFFF00"}]}]},
+                {"name": "foodmakingSmoke", "frameRate": 6, "loop": False, "length": 1.4,
+                 "frames": [{"sprite": f"Food/Fx/smoke_{i}"} for i in range(3)],
+                 "tracks": [
+                     {"property": "scale", "path": "", "ease": "EaseOutQuad",
+                      "keys": [{"time": 0, "value": 0.5}, {"time": 0.5, "value": 1.15}, {"time": 1.4, "value": 1.3}]},
+                     {"property": "tint", "path": "",
+                      "keys": [{"time": 0, "value": "#FFFFFFFF"}, {"time": 0.9, "value": "#FFFFFFFF"}, {"time": 1.4, "value": "#FFFFFF00"}]},
+                 ]},
+            ]},
+        ],
+    }
+    return t
+
+
+def tap_toy(kind, sprite, fields, order=0, size=None, offset=None, children=(), extra=(), clip=None):
+    """A toy drawn by one sprite on its root, with its tap box and own audio source (holding `clip` if given)."""
+    s, o = drawing_box(sprite)
+    s, o = size or s, offset or o
+    source = {"type": "AudioSource", "clip": sound(clip)} if clip else {"type": "AudioSource"}
+    return {
+        "layer": "Layer_8",
+        "behaviours": [
+            {"type": "SpriteRenderer", "sprite": {"sprite": sprite}, "sortingOrder": order},
+            collider(s, o), source, *extra,
+            {"type": kind, "audioSource": OWN_SOURCE, **fields},
+        ],
+        "children": [*children, touch(s, o)],
+    }
+
+
+def sprite_child(name, sprite, position=(0, 0), order=0, active=True, behaviours=()):
+    node = {"name": name, "position": list(position),
+            "behaviours": [{"type": "SpriteRenderer", "sprite": {"sprite": sprite}, "sortingOrder": order}, *behaviours]}
+    if not active:
+        node["active"] = False
+    return node
+
+
+# The disco lamp's colours, all round the wheel so the flicker shows its whole range.
+LAMP_COLOURS = ["#FFF1D6", "#FF8FC7", "#FFD93D", "#6BCB77", "#4D96FF", "#9B6BDE", "#FF9F43", "#3DC7B8"]
+
+SONGS = ["music_speaker_sunny", "music_speaker_lullaby", "music_speaker_disco"]
+
+# Fridge shelves (standing line above the floor, width) inside the open fridge, matching its drawing.
+FRIDGE_SHELVES = [("Shelf Low", 0.32), ("Shelf Mid", 1.32), ("Freezer", 2.62)]
+FRIDGE_INNER_WIDTH = 1.84
+
+
+def restaurant_toys():
+    t = {}
+    candle = "Toys/Candle/"
+    t["Candle"] = tap_toy(
+        "IOCandle", candle + "candle_on",
+        {"on": {"sprite": candle + "candle_on"}, "off": {"sprite": candle + "candle_off"},
+         "pickClip": sound("pick"), "releasedClip": sound("drop")},
+        size=(0.45, 0.85), offset=(0, 0.42),
+        extra=[{"type": "AnimationController", "defaultState": "Idle", "states": [
+            {"name": "Idle", "tracks": [
+                {"property": "active", "path": "Glow", "keys": [{"time": 0, "value": True}]},
+                {"property": "active", "path": "Wisp", "keys": [{"time": 0, "value": False}]},
+                {"property": "scale", "path": "Glow", "ease": "EaseOutQuad",
+                 "keys": [{"time": 0, "value": 0.92}, {"time": 0.6, "value": 1.08}, {"time": 1.2, "value": 0.92}]}]},
+            {"name": "CandleAnimation", "loop": False, "length": 1.2, "tracks": [
+                {"property": "active", "path": "Glow", "keys": [{"time": 0, "value": False}]},
+                {"property": "active", "path": "Wisp", "keys": [{"time": 0, "value": True}, {"time": 1.2, "value": False}]},
+                {"property": "position", "path": "Wisp", "ease": "EaseOutQuad",
+                 "keys": [{"time": 0, "value": [0, 0]}, {"time": 1.2, "value": [0.05, 0.35]}]},
+                {"property": "tint", "path": "Wisp",
+                 "keys": [{"time": 0, "value": "#FFFFFFFF"}, {"time": 1.2, "value": "#FFFFFF00"}]}]},
+        ]}],
+        children=[sprite_child("Glow", candle + "candle_glow", order=-1),
+                  sprite_child("Wisp", candle + "candle_wisp", order=1, active=False)])
+
+    notes_bob = {"type": "AnimationController", "states": [{"name": "Dance", "tracks": [
+        {"property": "position", "path": "", "ease": "EaseOutQuad",
+         "keys": [{"time": 0, "value": [0, 0]}, {"time": 0.25, "value": [0, 0.08]}, {"time": 0.5, "value": [0, 0]}]},
+        {"property": "scale", "path": "", "ease": "EaseOutQuad",
+         "keys": [{"time": 0, "value": 1}, {"time": 0.25, "value": 1.06}, {"time": 0.5, "value": 1}]}]}]}
+    t["Speaker"] = tap_toy(
+        "IOSpeaker", "Toys/Speaker/speaker",
+        {"isStatic": True, "audioClips": [None] + [sound(n) for n in SONGS]},
+        size=(0.9, 1.34), offset=(0, 0.7),
+        children=[sprite_child("open", "Toys/Speaker/speaker_notes", order=1, active=False, behaviours=[notes_bob])])
+
+    video = {"type": "AnimationController", "states": [{"name": "Cartoon", "frameRate": 4,
+                                                        "frames": [{"sprite": f"Toys/TV/video_{i}"} for i in (0, 1, 2, 1)]}]}
+    t["TV"] = tap_toy("IOTV", "Toys/TV/tv", {"videoPlayer": {"node": "Video"}}, size=(1.46, 1.1), offset=(0, 0.95),
+                      children=[sprite_child("Video", "Toys/TV/video_0", position=(-0.11, 0.749, -0.01), order=1, behaviours=[video])])
+
+    t["Disco Lamp"] = tap_toy("IOLight", "Toys/DiscoLamp/lamp_stand", {"isStatic": True, "colors": LAMP_COLOURS},
+                              size=(0.6, 1.8), offset=(0, 0.9),
+                              children=[sprite_child("Light", "Toys/DiscoLamp/lamp_light", order=1)])
+
+    pictures = ["Rooms/Dining/picture_monster", "Rooms/Dining/picture_fruit", "Rooms/Dining/picture_landscape"]
+    for n, first in enumerate(pictures):
+        order = pictures[n:] + pictures[:n]
+        t[f"Picture Frame {n + 1}"] = tap_toy("IOSpriteChange", first, {"isStatic": True, "sprites": [{"sprite": s} for s in order]}, order=-50)
+
+    # The flower dances on a child node, so its pot's boxes stay upright on the sill.
+    flower = "Toys/Flower/"
+    t["Flower Pot"] = tap_toy(
+        "IOOnTapAnimation", flower + "flower_0", {"pickClip": sound("pick"), "releasedClip": sound("drop")},
+        size=(0.6, 1.3), offset=(0, 0.66),
+        extra=[{"type": "AnimationController", "defaultState": "Idle", "spritePath": "Plant", "states": [
+            {"name": "Idle", "frames": [{"sprite": flower + "flower_0"}], "tracks": [
+                {"property": "rotation", "path": "Plant", "ease": "EaseOutQuad",
+                 "keys": [{"time": 0, "value": -2}, {"time": 1.5, "value": 2}, {"time": 3, "value": -2}]}]},
+            {"name": "Dance", "loop": False, "length": 1.2, "frames": [{"sprite": flower + "flower_1"}], "tracks": [
+                {"property": "rotation", "path": "Plant", "ease": "EaseOutQuad",
+                 "keys": [{"time": 0, "value": 0}, {"time": 0.2, "value": 12}, {"time": 0.45, "value": -12},
+                          {"time": 0.7, "value": 9}, {"time": 0.95, "value": -6}, {"time": 1.2, "value": 0}]},
+                {"property": "scale", "path": "Plant", "ease": "EaseOutQuad",
+                 "keys": [{"time": 0, "value": 1}, {"time": 0.15, "value": 1.12}, {"time": 1.2, "value": 1}]}]}],
+            "transitions": [{"from": "*", "trigger": "isClicked", "to": "Dance"}, {"from": "Dance", "to": "Idle"}]}],
+        children=[sprite_child("Plant", flower + "flower_0")], clip="sparkle")
+    # The plant child draws the flower; the root keeps no picture of its own.
+    t["Flower Pot"]["behaviours"].pop(0)
+
+    shelves = [{"name": name, "position": [0, level - 0.1, -0.02],
+                "behaviours": [collider((FRIDGE_INNER_WIDTH, 0.2)), {"type": "IEGroundSurface", "localY": 0, "localZ": -0.05}]}
+               for name, level in FRIDGE_SHELVES]
+    fridge_box = ((2.2, 3.5), (0, 1.75))
+    t["Fridge"] = {
+        "layer": "Layer_8",
+        "behaviours": [collider(*fridge_box), {"type": "AudioSource"}, {"type": "IOSimpleTap1", "audioSource": OWN_SOURCE}],
+        "children": [
+            sprite_child("close", "Rooms/Kitchen/fridge", order=-40),
+            {**sprite_child("open", "Toys/Fridge/fridge_open", order=-40, active=False), "children": shelves},
+            touch(*fridge_box),
+        ],
+    }
     return t
 
 
@@ -164,6 +342,8 @@ def write(path, data):
 def main():
     for name, data in templates().items():
         write(PROPS / f"{name}.template.json", data)
+    for name, data in effects().items():
+        write(FX / f"{name}.template.json", data)
 
 
 if __name__ == "__main__":

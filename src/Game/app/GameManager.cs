@@ -358,8 +358,10 @@ public class GameManager : Behaviour
     private bool IsNetworkReachable() =>
         Engine.Services.Get<WebService>() is { } web && web.Reachability != Reachability.None;
 
-    // The calls into the service plug-in, all through its hub. They are the only place this class touches it.
+    // The calls into the service plug-in, all through its hub (PluginManager.Instance). They are the only place
+    // this class touches it.
 
+    /// <summary>Hub: the cross-promotion button shows itself on the home scene's canvas.</summary>
     private static void ShowMoreApps(Canvas? canvas) => PluginManager.Instance.moreAppsThumb.DisplayMoreAppsThumb(canvas);
 
     private static bool IsConsentAgreed() => ConsentDialog.IsConsentAgreed;

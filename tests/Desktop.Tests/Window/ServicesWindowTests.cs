@@ -23,9 +23,8 @@ public sealed class ServicesWindowTests : IDisposable
         using var display = XvfbDisplay.Open(out var reason);
         Skip.If(display == null, reason);
 
-        var shipped = File.ReadAllText(Path.Combine(Repository.Root, "tools", "screenshots", "services.script"));
         var script = Path.Combine(folder, "services.script");
-        File.WriteAllText(script, shipped.Replace("shots/", folder + "/", StringComparison.Ordinal));
+        File.WriteAllLines(script, UnlockPart(Path.Combine(Repository.Root, "tools", "screenshots", "services.script")));
         var wave = Path.Combine(folder, "out.wav");
         var conf = Path.Combine(folder, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers = wave\n[wave]\nfile = {wave}\n");
@@ -40,6 +39,30 @@ public sealed class ServicesWindowTests : IDisposable
         AssertColourAt(Path.Combine(folder, "services-video.png"), (1180, 650), 144, 216, 151, "the house ad's green hills");
         Assert.True(File.Exists(wave), $"OpenAL wrote no wave file\n{output}");
         AssertMusicThenSilenceThenMusic(WaveFile.Read(wave).Levels(WINDOW_SECONDS), output);
+    }
+
+    /// <summary>
+    /// The shipped script up to the video's close, with only the two pictures checked here: every other
+    /// screenshot becomes the one-frame wait it amounts to, so the run, and the gate's sum, stay the same.
+    /// </summary>
+    private IEnumerable<string> UnlockPart(string shipped)
+    {
+        foreach (var line in File.ReadLines(shipped))
+        {
+            if (line.StartsWith("screenshot ", StringComparison.Ordinal))
+            {
+                var kept = line.Contains("services-gate.png", StringComparison.Ordinal) || line.Contains("services-video.png", StringComparison.Ordinal);
+                yield return kept ? line.Replace("shots/", folder + "/", StringComparison.Ordinal) : "wait 1";
+                continue;
+            }
+
+            yield return line;
+            if (line.StartsWith("tapui Rewarded Video/Close", StringComparison.Ordinal))
+            {
+                yield return "wait 3s";
+                yield break;
+            }
+        }
     }
 
     private static void AssertColourAt(string path, (int X, int Y) at, byte r, byte g, byte b, string what, int tolerance = 40)

@@ -56,13 +56,17 @@ public sealed class SoundMixTests(ITestOutputHelper output)
     private static AudioClip Clip(string name) =>
         ShippedAssets.Assets.Sounds.TryGet(name, out var clip) ? clip : throw new InvalidOperationException(name + " was not rendered");
 
-    [Fact]
-    public void The_music_sits_eight_to_ten_decibels_under_the_effects()
+    /// <summary>The room's music and the songs the dining hall's speaker plays in its place, at the music's volume.</summary>
+    public static TheoryData<string> Pieces => new(Music, "Audio/music_speaker_sunny", "Audio/music_speaker_lullaby", "Audio/music_speaker_disco");
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void The_music_sits_eight_to_ten_decibels_under_the_effects(string piece)
     {
         var effects = Effects().Select(e => LoudestWindowDb(e.Clip, 1f)).Order().ToList();
         var median = effects[effects.Count / 2];
-        var music = RmsDb(Clip(Music), SceneManager.MUSIC_VOLUME);
-        output.WriteLine($"effects' median loudness {median:F1} dBFS, music {music:F1} dBFS");
+        var music = RmsDb(Clip(piece), SceneManager.MUSIC_VOLUME);
+        output.WriteLine($"effects' median loudness {median:F1} dBFS, {piece} {music:F1} dBFS");
 
         Assert.InRange(median - music, 8.0, 10.0);
     }
@@ -86,6 +90,9 @@ public sealed class SoundMixTests(ITestOutputHelper output)
     {
         var loud = Effects().Where(e => PeakDb(e.Clip, 1f) > -4.0).Select(e => $"{e.Name} {PeakDb(e.Clip, 1f):F1}").ToList();
         Assert.Empty(loud);
-        Assert.InRange(PeakDb(Clip(Music), SceneManager.MUSIC_VOLUME), -60.0, -4.0);
+        foreach (var piece in Pieces)
+        {
+            Assert.InRange(PeakDb(Clip(piece), SceneManager.MUSIC_VOLUME), -60.0, -4.0);
+        }
     }
 }

@@ -31,6 +31,15 @@ public sealed class Monsters
         return node.GetBehaviour<T>() ?? throw new InvalidOperationException(template + " has no " + typeof(T).Name);
     }
 
+    /// <summary>A bare object of kind <typeparamref name="T"/>: a node with a box collider and the behaviour, no template.</summary>
+    public T Bare<T>(Vector3 position, float size = 0.6f)
+        where T : IObject, new()
+    {
+        var node = PlayAreaFixture.Child(Area.Root, typeof(T).Name, position);
+        node.AddBehaviour<Plimsy.Engine.Physics.BoxCollider>().Size = new Vector2(size, size);
+        return (T)node.AddBehaviour(new T());
+    }
+
     public static IEHand Hand(IOCharacter c, string side) => c.Node.Find("Body")!.Find("Hands")!.Find(side)!.GetBehaviour<IEHand>()!;
 
     public static IEHead Head(IOCharacter c) => c.Node.GetBehaviourInChildren<IEHead>()!;

@@ -47,8 +47,9 @@ public sealed class ScenePlayer(GameSceneFixture f)
     /// <summary>A finger presses on the object, slides until its pivot is at <paramref name="pivot"/> and lets go.</summary>
     public void Carry(IObject o, Vector2 pivot, float lift = 0.3f)
     {
+        // By the middle of what a finger takes it by: near its feet, a monster may stand under the tray's button.
         var p = o.Node.Position;
-        var grab = new Vector2(p.X, Math.Max(p.Y + lift, o.TouchCollider.Bounds.Min.Y + 0.05f));
+        var grab = new Vector2(p.X, Math.Max(p.Y + lift, o.TouchCollider.Bounds.Center.Y));
         T.PressWorld(grab);
         T.Step();
         Carry(o, pivot, grab);

@@ -18,6 +18,12 @@ internal sealed class Census
     /// <summary>Room for the odd helper node an entity makes for itself the first time it is used.</summary>
     public const int NODE_MARGIN = 8;
 
+    /// <summary>
+    /// Dishes made during play stay until they are eaten or binned, so they pile up under a storm; each takes
+    /// two ingredients away for five seconds, which bounds how fast they come.
+    /// </summary>
+    public const int MAX_DISHES = 60;
+
     private const float EPS = 0.05f;
 
     /// <summary>The table fronts' feet lie 0.06 below the view's bottom edge in the shipped rooms; a sliver, still in sight.</summary>
@@ -35,6 +41,9 @@ internal sealed class Census
         }
     }
 
+    /// <summary>A dish made during play comes and goes; it is counted on its own, not as a lost or new object.</summary>
+    public static bool MadeDuringPlay(IObject o) => o is IOFood { isCreated: true };
+
     public int NodeCount { get; }
 
     /// <summary>Every object of the scene by instance id, with its name.</summary>
@@ -42,6 +51,7 @@ internal sealed class Census
 
     public static SceneManager Manager => SceneManager.Instance ?? throw new InvalidOperationException("no scene manager");
 
+    /// <summary>Every node of the scene but those of dishes made during play.</summary>
     public static int CountNodes(EngineScene scene)
     {
         var n = 0;
@@ -50,11 +60,18 @@ internal sealed class Census
             root.Walk(_ => n++);
         }
 
+        return n - AllObjects(scene, includeDishes: true).Where(MadeDuringPlay).Sum(d => CountSubtree(d.Node));
+    }
+
+    private static int CountSubtree(Node node)
+    {
+        var n = 0;
+        node.Walk(_ => n++);
         return n;
     }
 
     /// <summary>Every object behaviour in the scene, asleep ones included; the scrollers are the rooms' own.</summary>
-    public static List<IObject> AllObjects(EngineScene scene)
+    public static List<IObject> AllObjects(EngineScene scene, bool includeDishes = false)
     {
         var all = new List<IObject>();
         foreach (var root in scene.Roots)
@@ -63,7 +80,7 @@ internal sealed class Census
             {
                 foreach (var o in n.GetBehaviours<IObject>())
                 {
-                    if (o is not IOScrollingObject && !o.IsDestroyed)
+                    if (o is not IOScrollingObject && !o.IsDestroyed && (includeDishes || !MadeDuringPlay(o)))
                     {
                         all.Add(o);
                     }
@@ -92,6 +109,12 @@ internal sealed class Census
         if (manager.currentISystem?.camera is { } cam && cam.Node.LocalPosition.Z != InteractiveSystem.CAMERA_Z)
         {
             wrong.Add("the camera's local z is " + cam.Node.LocalPosition.Z.ToString(CultureInfo.InvariantCulture));
+        }
+
+        var dishes = AllObjects(scene, includeDishes: true).Count(MadeDuringPlay);
+        if (dishes > MAX_DISHES)
+        {
+            wrong.Add($"{dishes} dishes made during play are in the scene at once");
         }
 
         var nodes = CountNodes(scene);
@@ -209,6 +232,12 @@ internal sealed class Census
                 continue;
             }
 
+            // Food eaten or binned in a room that went to sleep waits below it and comes back when it wakes.
+            if (o is IOReturningFood { IsAway: true } && !room.Node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
             // A room the child never opened holds its objects as the scene placed them.
             if (o.isStatic || room.initializedEntities.Count == 0)
             {
@@ -246,7 +275,8 @@ internal sealed class Census
             }
             else
             {
-                if (o.Position.Z <= InteractiveSystem.DRAG_Z_ORDER + EPS)
+                // An ingredient let go over another that is not its partner stays where it was let go.
+                if (o.Position.Z <= InteractiveSystem.DRAG_Z_ORDER + EPS && o is not IOPreparable)
                 {
                     wrong.Add($"{name} at {Describe(o)} kept the drag depth");
                 }

@@ -1,4 +1,5 @@
 using Plimsy.Engine.Diagnostics;
+using Restaurant;
 using Plimsy.Game.Tests.Content;
 using Plimsy.TestKit;
 using Xunit.Abstractions;
@@ -40,9 +41,11 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var monkey = new Monkey(t, seed);
         Check(t, monkey, census.CheckAlways(), sceneName, seed, "after boot");
 
+        var mostDishes = 0;
         for (var i = 1; i <= frames; i++)
         {
             monkey.Tick();
+            mostDishes = Math.Max(mostDishes, DishesNow(t));
             if (i % CHECK_EVERY == 0)
             {
                 Check(t, monkey, census.CheckAlways(), sceneName, seed, "checkpoint");
@@ -50,12 +53,14 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         }
 
         monkey.LiftAll();
-        t.StepSeconds(3f);
+        // Long enough for eaten and binned food to be back at its place.
+        t.StepSeconds(IOReturningFood.RETURN_DELAY + 1f);
         Check(t, monkey, census.CheckSettled(), sceneName, seed, "after the storm");
 
         output.WriteLine($"{sceneName} seed {seed}: {monkey.Frame} frames, {monkey.Grabs} grabs, {monkey.Taps} taps, "
             + $"{monkey.RoomSwitches} rooms, {monkey.TrayToggles} tray button presses, {monkey.TrayPulls} tray pulls ({monkey.MostOutOfTray} out at most), "
-            + $"{monkey.Pauses} pauses, {census.Objects.Count} objects, {census.NodeCount} nodes");
+            + $"{monkey.Pauses} pauses, {census.Objects.Count} objects, {census.NodeCount} nodes, "
+            + $"{Census.CountNodes(t.Scene)} nodes after, {mostDishes} dishes made during play at most, {DishesNow(t)} now");
 
         // A storm that never reached the interesting places proves little.
         Assert.True(monkey.Grabs > 20, "the monkey hardly grabbed anything");
@@ -66,6 +71,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             Assert.True(monkey.MostOutOfTray > 0, "no monster ever came out of the tray");
         }
     }
+
+    private static int DishesNow(TestEngine t) => Census.AllObjects(t.Scene, includeDishes: true).Count(Census.MadeDuringPlay);
 
     private static int? Budget()
     {

@@ -30,7 +30,16 @@ public sealed class FurnishingTests
         { "Kitchen", "Donut", "shelf_drinks_low" },
         { "Kitchen", "Lollipop", "window_sill" },
         { "Kitchen", "Dustbin Lid", "Dustbin" },
-        { "Kitchen", "Apple", "floor" },
+        { "Kitchen", "Apple", "shelf_prep_high" },
+        { "Kitchen", "Cake", "shelf_drinks_high" },
+        { "Kitchen", "Tomato", "counter_mid_props" },
+        { "Kitchen", "Brinjal", "counter_mid_props" },
+        { "Kitchen", "Potato", "counter_prep_props" },
+        { "Kitchen", "Pizza", "counter_drinks_props" },
+        { "Dining", "Apple", "table" },
+        { "Dining", "Candle 2", "table" },
+        { "Dining", "Cookie", "sideboard_top_props" },
+        { "Dining", "Flower Pot", "window_sill_right" },
         { "Dining", "Teddy Bear", "window_sill_left" },
         { "Dining", "Cupcake", "table" },
         { "Dining", "Lollipop", "table" },
@@ -77,7 +86,13 @@ public sealed class FurnishingTests
         var chairs = dining.Node.GetBehavioursInChildren<IOChair>(includeInactive: true);
         Assert.Equal(6, chairs.Count);
         Assert.Single(chairs, c => c.characterOnly);
-        Assert.Equal(2, dining.Node.GetBehavioursInChildren<IOSimpleTap>(includeInactive: true).Count(t => t.Node.Name.StartsWith("Lamp", StringComparison.Ordinal)));
+        Assert.Equal(3, dining.Node.GetBehavioursInChildren<IOCandle>(includeInactive: true).Count);
+        Assert.Single(dining.Node.GetBehavioursInChildren<IOSpeaker>(includeInactive: true));
+        Assert.Single(dining.Node.GetBehavioursInChildren<IOTV>(includeInactive: true));
+        Assert.InRange(Assert.Single(dining.Node.GetBehavioursInChildren<IOLight>(includeInactive: true)).colors.Length, 6, 12);
+        Assert.Equal(3, dining.Node.GetBehavioursInChildren<IOSpriteChange>(includeInactive: true).Count);
+        Assert.Single(dining.Node.GetBehavioursInChildren<IOOnTapAnimation>(includeInactive: true));
+        Assert.Single(f.Room("Kitchen").Node.GetBehavioursInChildren<IOSimpleTap1>(includeInactive: true));
         Assert.All(f.Manager.iSystems.Take(2), a => Assert.True(a.Node.GetBehaviourInChildren<IODustbin>(includeInactive: true)!.isClosed));
         Assert.Equal(5, f.Room("Terrace").Node.GetBehavioursInChildren<IOHat>(includeInactive: true).Count);
         Assert.Equal(3, f.Room("Terrace").Node.GetBehavioursInChildren<IOSpectacle>(includeInactive: true).Count);
@@ -91,17 +106,20 @@ public sealed class FurnishingTests
             foreach (var p in props)
             {
                 Assert.DoesNotContain(doors, d => Overlap(d, p));
-                if (p.Parent is IODustbin)
+                if (InContainer(p))
                 {
                     continue;
                 }
 
                 // Chairs stand at the tables' sides, so only things of the same kind must keep apart.
-                var other = props.FirstOrDefault(q => q != p && q.Parent is not IODustbin && (q is IOChair) == (p is IOChair) && Overlap(p, q));
+                var other = props.FirstOrDefault(q => q != p && !InContainer(q) && (q is IOChair) == (p is IOChair) && Overlap(p, q));
                 Assert.True(other == null, $"{area.Node.Name}: {p.Node.Name} overlaps {other?.Node.Name}");
             }
         }
     }
+
+    /// <summary>What lies in the bin or is kept in the fridge overlaps its keeper and nothing else.</summary>
+    private static bool InContainer(IObject o) => o.Parent is IODustbin || o.Node.GetBehaviourInParent<IOSimpleTap1>(includeInactive: true) is { } keeper && keeper != o;
 
     [Fact]
     public void Nothing_that_comes_through_a_door_lands_on_a_way_back_or_a_chair()

@@ -122,13 +122,15 @@ public sealed class PickUpAndCarryTests
         Assert.True(Vector2.Distance(rest, Flat(cookie.Node.Position)) < 0.05f, $"the cookie is at {cookie.Node.Position}, under the finger is {rest}");
     }
 
-    /// <summary>In the dining hall: chairs and the jack-in-the-box go with the finger, the armchair and the table lamp stay.</summary>
+    /// <summary>In the dining hall: chairs, candles and the jack-in-the-box go with the finger; the armchair, the speaker and the pictures stay.</summary>
     [Theory]
     [InlineData("Wooden Chair", true)]
     [InlineData("Stool", true)]
     [InlineData("Jack In The Box", true)]
     [InlineData("Armchair", false)]
-    [InlineData("Lamp", false)]
+    [InlineData("Candle", true)]
+    [InlineData("Speaker", false)]
+    [InlineData("Picture Frame", false)]
     public void Furniture_and_toys_that_are_not_fixed_can_be_picked_up_and_carried(string name, bool carried)
     {
         p.WalkThrough("DoorToDining");

@@ -2,13 +2,14 @@ using System.Numerics;
 using Core;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Platform.Ads;
+using Plimsy.Engine.Platform.Native;
 using Plimsy.Engine.UI;
 using Plimsy.TestKit;
 using QivPlugin.UI.ConsentDemo;
 
 namespace Plimsy.Game.Tests.App;
 
-/// <summary>A whole visit, driven only by fingers on the screen and the back key: home, the restaurant, home, the credits.</summary>
+/// <summary>A whole visit, driven only by fingers on the screen and the back key: home, the restaurant, home, the credits, and leaving.</summary>
 [Collection(nameof(ProcessWideState))]
 public sealed class AppPlayThroughTests : IDisposable
 {
@@ -19,7 +20,7 @@ public sealed class AppPlayThroughTests : IDisposable
     public void Dispose() => shell.Dispose();
 
     [Fact]
-    public void Home_play_the_restaurant_back_home_the_credits_dragged_and_home_again()
+    public void Consent_play_the_restaurant_home_the_credits_dragged_home_and_leaving_after_a_no()
     {
         T.Step(30);
         Assert.Equal("Home", shell.SceneName);
@@ -66,6 +67,27 @@ public sealed class AppPlayThroughTests : IDisposable
         T.Step(2);
         Assert.Equal("Home", shell.SceneName);
         Assert.Equal(3, shell.Saved.GetInt(GameManager.KEY_RATEUS_COUNT));
+
+        // At home the back key asks whether to leave: "No" changes nothing, "Yes" quits with everything saved.
+        var windows = NativeWindowLayer.For(T.Engine);
+        T.Engine.Input.Back();
+        T.Step(2);
+        var question = windows.Topmost!;
+        Assert.Equal(("Plimsy Restaurant", "Do you want to exit?"), (question.Content.Title, question.Content.Message));
+        Assert.Equal(["Yes", "No"], question.Content.Buttons);
+        Tap(question.Button("No")!);
+        T.Step(3);
+        Assert.False(question.IsOpen);
+        Assert.False(shell.Services.App.IsQuitRequested);
+        Assert.Equal("Home", shell.SceneName);
+
+        shell.Preferences.SetInt("played today", 1);
+        T.Engine.Input.Back();
+        T.Step(2);
+        Tap(windows.Topmost!.Button("Yes")!);
+        T.StepUntil(() => shell.Services.App.IsQuitRequested, 30, "the app quits");
+        Assert.Equal(1, shell.Saved.GetInt("played today"));
+        Assert.True(shell.Saved.HasKey(ConsentDialog.CONSENT_AGREEMENT));
         Assert.Empty(T.Errors);
     }
 

@@ -12,8 +12,9 @@ public sealed class ContentTypesTests
     {
         var types = GameBoot.CreateTypeRegistry();
 
-        Assert.Same(behaviour, types.Find(behaviour.Name));
-        Assert.IsAssignableFrom(behaviour, types.Create(behaviour.Name));
+        var name = ContentName(behaviour);
+        Assert.Same(behaviour, types.Find(name));
+        Assert.IsAssignableFrom(behaviour, types.Create(name));
     }
 
     [Fact]
@@ -26,12 +27,19 @@ public sealed class ContentTypesTests
         foreach (var name in types.Names)
         {
             var type = types.Find(name)!;
-            Assert.Equal(type.Name, name);
+            Assert.Equal(ContentName(type), name);
             Assert.True(type.Assembly == game || type.Assembly == engine, $"{name} comes from {type.Assembly.GetName().Name}");
         }
 
         Assert.True(Concrete().Count() > 30, "the game's behaviours were not found by reflection");
     }
+
+    /// <summary>
+    /// A behaviour's name in content: its class name, or, for the restaurant's own fruit and door toy that share
+    /// their class names with the core's, the name with its namespace ("Restaurant.IOFruit").
+    /// </summary>
+    private static string ContentName(Type type) =>
+        type.Namespace == "Restaurant" && Concrete().Any(t => t != type && t.Name == type.Name) ? type.FullName! : type.Name;
 
     private static IEnumerable<Type> Concrete() => typeof(GameBoot).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(Behaviour)) && !t.IsAbstract)

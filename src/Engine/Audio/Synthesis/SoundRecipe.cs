@@ -11,6 +11,9 @@ public sealed record SoundRecipe
 {
     public const double DEFAULT_PEAK = 0.7;
 
+    /// <summary>The key a generated recipe names its generator under; the synthesiser reads nothing from it.</summary>
+    public const string GENERATED_BY = "generatedBy";
+
     /// <summary>Longest clip a recipe may make: a music loop, or the span its voices cover.</summary>
     public const double MAX_SECONDS = ContentLimits.MaxSoundSeconds;
 
@@ -54,6 +57,7 @@ public sealed record SoundRecipe
     private static SoundRecipe Read(RecipeObject root)
     {
         root.Get("comment");
+        root.Get(GENERATED_BY);
         var peak = root.Number("peak", DEFAULT_PEAK, 0.01, 0.99);
         var seed = (int)root.Number("seed", 1, int.MinValue, int.MaxValue);
         double? length = root.Has("length") ? root.RequiredNumber("length", 0.001, 120) : null;

@@ -180,8 +180,7 @@ public sealed class VideoPlayer : Behaviour
 
         if (latest != null)
         {
-            Buffer.BlockCopy(latest, 0, targetTexture!.Pixels, 0, latest.Length);
-            targetTexture.MarkChanged();
+            Show(latest);
             decoder.Recycle(latest);
         }
         else if (decoder.Ended)
@@ -199,6 +198,13 @@ public sealed class VideoPlayer : Behaviour
                 isPlaying = false;
             }
         }
+    }
+
+    /// <summary>Puts one decoded frame into the picture; the host uploads it before it next draws it.</summary>
+    internal void Show(byte[] frame)
+    {
+        Buffer.BlockCopy(frame, 0, targetTexture!.Pixels, 0, Math.Min(frame.Length, targetTexture.Pixels.Length));
+        targetTexture.MarkChanged();
     }
 
     private void Fail(string message)

@@ -27,6 +27,7 @@ public class IEGroundSurface : IEntity
 
         interactee.SetParent(this, null);
         var world = interactee.PositionAfterSettingBottom(Top + localY);
+        world.X = XInsideArea(interactee);
         var local = Node.InverseTransformPoint(world);
         var move = interactee.Bottom < Top
             ? LerpFunction.GetLerpFunction(Easing.Linear, 5f * Engine.Time.DeltaTime, null)

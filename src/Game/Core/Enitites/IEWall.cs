@@ -69,29 +69,7 @@ public class IEWall : IEntity
             }
         }
 
-        interactee.DropTo(Bottom, Node.Position.Z - depth, FootX(interactee));
+        interactee.DropTo(Bottom, Node.Position.Z - depth, XInsideArea(interactee));
         return true;
-    }
-
-    /// <summary>
-    /// The x at the wall's foot: where the object was let go, slid back inside the play area when it pokes out
-    /// past a side, as the main ground does on the floor. A wall may run to the room's edge, and an object
-    /// dropped there half outside would be out of the child's reach.
-    /// </summary>
-    private float FootX(IObject interactee)
-    {
-        var x = interactee.Node.Position.X;
-        if (iSystem?.AreaCollider is not { } area)
-        {
-            return x;
-        }
-
-        var room = area.Bounds;
-        if (interactee.Left < room.Min.X)
-        {
-            return x + (room.Min.X - interactee.Left);
-        }
-
-        return interactee.Right > room.Max.X ? x - (interactee.Right - room.Max.X) : x;
     }
 }

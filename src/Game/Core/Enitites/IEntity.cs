@@ -218,5 +218,27 @@ public abstract class IEntity : Behaviour
         }
     }
 
+    /// <summary>
+    /// The x at which <paramref name="interactee"/> lies wholly inside the play area: where it is, or slid back in
+    /// when it pokes out past a side. A wall or a shelf may run to the room's edge, and a thing put down there
+    /// half outside would be out of the child's reach.
+    /// </summary>
+    protected float XInsideArea(IObject interactee)
+    {
+        var x = interactee.Node.Position.X;
+        if (iSystem?.AreaCollider is not { } area)
+        {
+            return x;
+        }
+
+        var room = area.Bounds;
+        if (interactee.Left < room.Min.X)
+        {
+            return x + (room.Min.X - interactee.Left);
+        }
+
+        return interactee.Right > room.Max.X ? x - (interactee.Right - room.Max.X) : x;
+    }
+
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 }

@@ -18,9 +18,10 @@ public class ShippedRecipeTests
         "character_pick", "character drop", "drop", "eating", "drinking", "trash", "ground_hit", "pick",
         "door_open", "door_close", "lamp_click", "toy_squeak", "toy_honk", "toy_ding", "toy_rattle", "jack_pop", "hat_on",
         "glasses_on", "chair_sit", "lid", "button", "palette_open", "palette_close", "pallete", "whoosh", "parcel", "sparkle",
+        "FoodMakingSound", "light tap", "candle click", "tv on and off", "selected object picking and frame change sound",
     ];
 
-    private static readonly string[] musicNames = ["music_restaurant", "music_home"];
+    private static readonly string[] musicNames = ["music_restaurant", "music_home", "music_speaker_sunny", "music_speaker_lullaby", "music_speaker_disco"];
 
     public static TheoryData<string> Sounds => new(effectNames);
 

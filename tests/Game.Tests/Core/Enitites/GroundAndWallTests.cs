@@ -94,6 +94,26 @@ public class GroundAndWallTests
         Assert.Equal(-3f, prop.Node.Position.Y, 4);
     }
 
+    [Theory]
+    [InlineData(19.7f, 19.5f)]
+    [InlineData(-19.9f, -19.5f)]
+    [InlineData(18f, 18f)]
+    public void A_shelf_that_runs_to_the_room_s_edge_keeps_what_it_takes_inside_the_room(float x, float expectedX)
+    {
+        // A railing along the whole room: the area is 40 wide, so its sides are at -20 and 20.
+        var f = new PlayAreaFixture();
+        var railing = f.AddSurface<IEGroundSurface>("Railing", new Vector3(0f, 0f, 15f), new Vector2(40f, 1f), localZ: -0.1f);
+        var prop = f.AddProp("Hat", new Vector3(0f, -3f, 8f));
+        f.Start();
+
+        f.LetGoAt(prop, new Vector3(x, 0.5f, 0f));
+        f.Test.Step(30);
+
+        Assert.Same(railing, prop.parent);
+        Assert.Equal(expectedX, prop.Node.Position.X, 3);
+        Assert.Equal(0.5f, prop.Bottom, 3);
+    }
+
     [Fact]
     public void An_object_let_go_in_front_of_a_shelf_glides_up_onto_it_silently()
     {

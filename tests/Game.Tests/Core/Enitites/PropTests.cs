@@ -38,7 +38,7 @@ public class PropTests
     {
         var m = new Monsters();
         var c = m.Character();
-        var apple = m.Place<IOFruit>("Apple", new Vector3(5f, -3f, 8f));
+        var apple = m.Bare<IOFruit>(new Vector3(5f, -3f, 8f));
         m.Area.Start();
         var hand = Monsters.Hand(c, "Left");
 
@@ -76,7 +76,7 @@ public class PropTests
     public void Consuming_an_eatable_only_hides_it()
     {
         var m = new Monsters();
-        var donut = m.Place<IOEatable>("Donut", new Vector3(5f, -3f, 8f));
+        var donut = m.Bare<IOEatable>(new Vector3(5f, -3f, 8f));
         m.Area.Start();
 
         donut.OnConsume();

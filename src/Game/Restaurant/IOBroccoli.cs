@@ -1,0 +1,14 @@
+namespace Restaurant;
+
+/// <summary>A head of broccoli to cut on the chopping pad or put on a plate.</summary>
+public class IOBroccoli : IOReturningFood
+{
+    public bool isSliceable;
+
+    public override void Init()
+    {
+        base.Init();
+        id = ID_Restaurant.BROCCOLI;
+        onReleaseFilter.AddInteractors([ID_Restaurant.PLATE, ID_Restaurant.KNIFE, ID_Restaurant.CHOPPINGPAD, ID_Restaurant.DUSTBIN]);
+    }
+}
