@@ -24,8 +24,9 @@ public sealed class MoreAppsThumbTests
         Assert.Equal("MoreAppsCanvas", button.Parent!.Name);
         var rect = button.GetBehaviour<UiRect>()!;
         var entry = f.Thumb.GetXmlContent()!;
-        Assert.Equal(new Vector2(1f, 0f), rect.Pivot);
-        Assert.Equal(new Vector2(1f, 0f), rect.AnchorMin);
+        Assert.Equal(new Vector2(1f, 1f), rect.Pivot);
+        Assert.Equal(new Vector2(1f, 1f), rect.AnchorMin);
+        Assert.Equal(new Vector2(1280f, 720f), rect.ScreenRect.Max);
         Assert.Equal(entry.scale * 720f, rect.ScreenRect.Height, 1f);
         Assert.Equal(256, button.GetBehaviour<UiImage>()!.Sprite!.Page.Width);
 
@@ -50,6 +51,26 @@ public sealed class MoreAppsThumbTests
         Assert.Null(f.WebView.Root);
         Assert.Empty(f.Services.Urls.Opened);
         Assert.Null(f.Services.Gate);
+    }
+
+    [Theory]
+    [InlineData("topleft", 0f, 1f)]
+    [InlineData("topright", 1f, 1f)]
+    [InlineData("bottomleft", 0f, 0f)]
+    [InlineData("bottomright", 1f, 0f)]
+    [InlineData("middle", 0.5f, 0.5f)]
+    public void The_button_sits_in_the_entrys_corner_at_its_scale_of_the_screen_height(string align, float x, float y)
+    {
+        using var server = new PromotionServer();
+        server.Serve(PromotionServer.THUMBNAILS, List(Img("1", "0.25", align, server.Url("/thumbs/kitchen.png"), server.Url("/pages/kitchen.html"))));
+        using var f = new PromotionFixture(server);
+        var rect = f.OpenHome().GetBehaviour<UiRect>()!;
+
+        Assert.Equal(new Vector2(x, y), rect.Pivot);
+        Assert.Equal(new Vector2(x, y), rect.AnchorMin);
+        Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+        Assert.Equal(180f, rect.ScreenRect.Width, 1f);
+        Assert.Equal(180f, rect.ScreenRect.Height, 1f);
     }
 
     [Fact]
