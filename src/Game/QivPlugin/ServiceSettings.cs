@@ -35,9 +35,9 @@ public sealed partial class ServiceSettings
         ["analytics.android"] = "PLIMSYANDROID0000001",
         ["analytics.ios"] = "PLIMSYIOS00000000001",
         ["server.base"] = "https://services.plimsy.example/",
-        ["promotion.thumbnails"] = "https://services.plimsy.example/xmlForThumbs/PlimsyRestaurant_Android.xml",
-        ["promotion.version"] = "https://services.plimsy.example/versionInfo/PlimsyRestaurant_Android.txt",
-        ["promotion.videos"] = "https://services.plimsy.example/VideoMoreapps/xmlForVideos/Nomblet_Android.xml",
+        ["promotion.thumbnails"] = string.Empty,
+        ["promotion.version"] = string.Empty,
+        ["promotion.videos"] = string.Empty,
         ["promotion.linkPrefix"] = "https://services.plimsy.example/go/",
         ["promotion.storeHosts"] = "play.google.com itunes.apple.com amazon.com",
         ["promotion.timeoutSeconds"] = "15",
@@ -212,6 +212,12 @@ public sealed partial class ServiceSettings
     {
         if (Array.IndexOf(AddressKeys, key) >= 0)
         {
+            // No promotion server is a choice: the promotion simply does not show.
+            if (value.Length == 0 && key is "promotion.thumbnails" or "promotion.version" or "promotion.videos")
+            {
+                return null;
+            }
+
             return Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
                 && uri.UserInfo.Length == 0
                 ? null

@@ -342,6 +342,13 @@ public class MoreAppsThumb
             yield break;
         }
 
+        if (QivPluginConfig.XML_URL.Length == 0)
+        {
+            PluginManager.Log("no promotion server is configured; the cross-promotion button is not shown");
+            readyToDisplay = true;
+            yield break;
+        }
+
         var version = web.Get(QivPluginConfig.VERSION_URL, Timeout, MAX_VERSION_BYTES);
         yield return version;
         if (version.Error != null)

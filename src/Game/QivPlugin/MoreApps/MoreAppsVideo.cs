@@ -98,8 +98,9 @@ public class MoreAppsVideo : Behaviour, IPointerClickHandler
 
     private IEnumerator DownloadList()
     {
-        if (Engine.Services.Get<WebService>() is not { } web)
+        if (Engine.Services.Get<WebService>() is not { } web || QivPluginConfig.VIDEO_XML_URL.Length == 0)
         {
+            PluginManager.Log("no promotion server is configured; the promotion video is not shown");
             yield break;
         }
 

@@ -53,6 +53,26 @@ public sealed class MoreAppsThumbTests
         Assert.Null(f.Services.Gate);
     }
 
+    [Fact]
+    public void With_the_shipped_settings_no_server_is_asked_and_the_home_screen_shows_no_promotion()
+    {
+        using var f = new ServicesFixture();
+        f.Engine.Services.Require<Plimsy.Engine.Web.WebService>().ReachabilityOverride = Plimsy.Engine.Web.Reachability.LocalArea;
+        f.Services.Preferences.SetString(global::QivPlugin.UI.ConsentDemo.ConsentDialog.CONSENT_AGREEMENT, "earlier");
+        f.Engine.Scenes.LoadScene("Home");
+        f.Frames(30);
+        var video = f.Services.Content.Instantiate("More Apps Video")!;
+        f.Engine.ActiveScene.Add(video);
+        f.Frames(5);
+
+        Assert.True(f.Hub.moreAppsThumb.readyToDisplay);
+        Assert.Null(f.Hub.moreAppsThumb.moreAppButton);
+        Assert.True(f.Test.Logged(Plimsy.Engine.Diagnostics.LogLevel.Debug, "no promotion server is configured; the cross-promotion button is not shown"));
+        Assert.True(f.Test.Logged(Plimsy.Engine.Diagnostics.LogLevel.Debug, "no promotion server is configured; the promotion video is not shown"));
+        Assert.DoesNotContain(f.Test.LogSink.Entries, e => e.Message.StartsWith("Web request", StringComparison.Ordinal));
+        Assert.False(video.Find("Panel/Frame")!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("topleft", 0f, 1f)]
     [InlineData("topright", 1f, 1f)]
