@@ -38,6 +38,8 @@ STEPS = [
     ["tools/content/make_game_scene.py"],
     ["tools/art/draw_home.py"],
     ["tools/content/make_app_scenes.py"],
+    ["tools/art/draw_services.py"],
+    ["tools/content/make_service_templates.py"],
 ]
 
 

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the nine monsters' part sprites and writes their layout.
+"""Draws the monsters' part sprites and writes their layout.
 
 Every monster is described by a handful of numbers (body, head, eyes, mouth,
 arm sizes) plus a few feature switches (horns, ears, antennae, fins, teeth,
@@ -304,6 +304,16 @@ MONSTERS = [
          mouth=dict(y=-25, w=42, teeth="row", tongue=False),
          arm=dict(len=56, r0=16, r1=12, hand=15, splay=36),
          sway=dict(idle=13, low=3, high=36), spots="#C7A8F0", blush=True),
+    # The one monster that comes locked: a grown-up unlocks it with a video (see CharacterLock).
+    dict(folder="Teal", name="Teal Monster", colour=PALETTE["teal"], belly="#D2F5EF",
+         body=dict(top=132, bottom=22, rx_top=58, rx_bot=74, power=2.2, cy=76),
+         legs=dict(h=32, gap=28, w=16, foot=24, toes=3),
+         head=dict(cy=182, rx=70, ry=58, power=2.3),
+         top=dict(kind="fins", colour=PALETTE["yellow"]),
+         eyes=dict(n=2, y=8, r=22, spread=30, iris=PALETTE["purple"]),
+         mouth=dict(y=-26, w=42, teeth="fangs", tongue=False),
+         arm=dict(len=60, r0=15, r1=11, hand=15, splay=32),
+         sway=dict(idle=12, low=2, high=34), spots="#8FE3D8", blush=True),
     dict(folder="Red1", name="Red Monster 1", colour=PALETTE["red"], belly="#FFC2B8",
          body=dict(top=136, bottom=24, rx_top=62, rx_bot=72, power=2.0, cy=78),
          legs=dict(h=32, gap=28, w=15, foot=22, toes=3),

@@ -14,7 +14,10 @@ import generated  # noqa: E402
 
 AUDIO = generated.content_root() / "Audio"
 
-EFFECT_PEAK = 0.6
+# The restaurant's own effects are a little quieter than the room's others, so that the effects as a whole
+# keep the music about 9 dB under them; the softest sound goes to the full effect level.
+EFFECT_PEAK = 0.5
+LOUD_EFFECT_PEAK = 0.6
 # Each song's peak puts its loudness where the room's music sits, about 9 dB under the effects.
 SUNNY_PEAK, LULLABY_PEAK, DISCO_PEAK = 0.43, 0.37, 0.43
 
@@ -54,12 +57,13 @@ def effects():
     })
     write("candle click", {
         "comment": "A candle blown out or lit: a breathy puff and a tiny match-like tick.",
-        "peak": EFFECT_PEAK, "seed": 5,
+        # The puff is soft by nature; at the full effect level it still stands clear of the music.
+        "peak": LOUD_EFFECT_PEAK, "seed": 5,
         "voices": [
             {"wave": "noise", "noise": "pink", "length": 0.08, "filter": {"type": "bandpass", "cutoff": 1400, "to": 700, "q": 1.5},
              "env": env(0.01, 0.05, 0.4, 0.12)},
-            {"wave": "noise", "at": 0.02, "length": 0, "gain": 0.4, "filter": {"type": "highpass", "cutoff": 4000}, "env": env(0.0005, release=0.01)},
-            {"wave": "sine", "freq": "E5", "at": 0.05, "length": 0, "gain": 0.25, "env": env(0.002, release=0.15)},
+            {"wave": "noise", "at": 0.02, "length": 0, "gain": 0.8, "filter": {"type": "highpass", "cutoff": 4000}, "env": env(0.0005, release=0.01)},
+            {"wave": "sine", "freq": "E5", "at": 0.05, "length": 0, "gain": 0.5, "env": env(0.002, release=0.15)},
         ],
     })
     write("tv on and off", {

@@ -22,9 +22,10 @@ import generated  # noqa: E402
 ROOMS = ["Kitchen", "Dining", "Terrace"]
 
 # The order of the tray, left to right (the tray lists its templates in reverse).
+# Left to right in the tray. "Teal Monster" comes locked and sits beside the middle, in sight when the tray opens.
 MONSTERS = [
     "Blue Monster", "Dark Pink Monster", "Green Monster", "Orange Monster", "Pink Monster",
-    "Purple Monster", "Red Monster 1", "Red Monster 2", "Yellow Monster",
+    "Teal Monster", "Purple Monster", "Red Monster 1", "Red Monster 2", "Yellow Monster",
 ]
 
 # The floor band maps onto z 0 (bottom of the view) .. GROUND_Z (the wall's foot).

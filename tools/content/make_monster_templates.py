@@ -50,7 +50,9 @@ def skeleton():
             "behaviours": [{"type": "IEHand", "restPoint": [0, 0]}, collider((0.5, 0.6), (0, -0.3))],
             "children": [
                 state("Empty State", order=1),
-                {**state("Holding State", active=False, order=1), "children": [{"name": "Slot"}]},
+                # The slot sits a hair nearer the camera than the monster, so a finger on a held prop takes the
+                # prop: on equal depth the newer collider wins, and the tray's monsters are newer than any prop.
+                {**state("Holding State", active=False, order=1), "children": [{"name": "Slot", "position": [0, 0, -0.01]}]},
             ],
         }
 
@@ -175,6 +177,15 @@ def monster(folder, m):
     return {"base": "Monster Base", "overrides": overrides}
 
 
+# Monsters that come locked in the tray. The nine named by the game manager are written unlocked at every
+# start; a locked one is freed for good by a grown-up's rewarded video.
+LOCKED = {"Teal Monster"}
+
+
+def character_lock():
+    return {"type": "CharacterLock", "errorUI": {"template": "Ad Error"}, "lockImage": {"sprite": "UI/Lock/lock"}}
+
+
 def write(name, data):
     path = OUT / f"{name}.template.json"
     generated.write_json(path, data)
@@ -185,7 +196,10 @@ def main():
     layout = json.loads(LAYOUT.read_text(encoding="utf-8"))
     write("Monster Base", skeleton())
     for folder, m in layout["monsters"].items():
-        write(m["name"], monster(folder, m))
+        template = monster(folder, m)
+        if m["name"] in LOCKED:
+            template["behaviours"] = [character_lock()]
+        write(m["name"], template)
 
 
 if __name__ == "__main__":

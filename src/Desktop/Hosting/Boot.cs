@@ -14,7 +14,7 @@ public static class Boot
     /// on a worker once the first frame is on screen, or as soon as something asks for one of them.
     /// </summary>
     public static IReadOnlyCollection<string>? FirstSceneArt(string? sceneName, Logger log) =>
-        SceneArt.For(LoadedContent.ContentRoot, sceneName ?? DefaultScene, log);
+        SceneArt.For(LoadedContent.ContentRoot, sceneName ?? DefaultScene, log, GameBoot.TemplatesAtStart);
 
     public static string DefaultScene => GameBoot.FirstScene;
 

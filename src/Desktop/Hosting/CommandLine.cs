@@ -63,6 +63,16 @@ public static class CommandLine
             Recursive = true,
         };
 
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed the game's chance with this number, so a scripted window run repeats exactly.",
+            Recursive = true,
+        };
+        var settings = new Option<string[]>("--set")
+        {
+            Description = "Override a service setting of content/Config/services.json, as key=value (e.g. adsStandIn.fill=no-fill); may be repeated.",
+            Recursive = true,
+        };
         var debugLog = new Option<bool>("--debug-log")
         {
             Description = "Also print debug lines (and write them to the log file); by default only warnings and errors.",
@@ -70,7 +80,7 @@ public static class CommandLine
         };
 
         var root = new RootCommand("Plimsy Restaurant. Without a command it plays the game in a window.");
-        foreach (var option in new Option[] { headless, frames, script, screenshot, dataDir, scene, reportStartup, width, height, fullScreen, debugLog })
+        foreach (var option in new Option[] { headless, frames, script, screenshot, dataDir, scene, reportStartup, width, height, fullScreen, debugLog, seed, settings })
         {
             root.Options.Add(option);
         }
@@ -112,6 +122,8 @@ public static class CommandLine
         Width = r.GetValue<int>("--width"),
         Height = r.GetValue<int>("--height"),
         FullScreen = r.GetValue<bool>("--fullscreen"),
+        Seed = r.GetValue<int?>("--seed"),
+        Settings = r.GetValue<string[]>("--set") is { Length: > 0 } pairs ? pairs : [],
         DebugLog = r.GetValue<bool>("--debug-log"),
         ContentRoot = r.CommandResult.Command.Name == "validate" ? r.GetValue<DirectoryInfo?>("--content")?.FullName : null,
     };

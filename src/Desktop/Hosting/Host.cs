@@ -5,6 +5,7 @@ using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Platform;
 using Plimsy.Game;
+using QivPlugin;
 
 namespace Plimsy.Desktop.Hosting;
 
@@ -51,7 +52,7 @@ public static class Host
         log.AddSink(logFile);
         try
         {
-            var content = LoadedContent.StartLoading(paths, log, () => Boot.FirstSceneArt(options.SceneName, log));
+            var content = LoadedContent.StartLoading(paths, log, () => Boot.FirstSceneArt(options.SceneName, log), settings: ServiceSettings.ParseOverrides(options.Settings, log));
             return options.Headless ? RunHeadless(options, paths, content, script, log) : RunWindow(options, paths, content, script, log);
         }
         finally
@@ -74,7 +75,7 @@ public static class Host
         Session session;
         try
         {
-            session = Session.Start(options, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true), script);
+            session = Session.Start(options, content.Result, clock, new HeadlessAudioOutput(), log, EngineSeed(headless: true, options.Seed), script);
         }
         catch (UnknownSceneException e)
         {
@@ -122,6 +123,6 @@ public static class Host
         return EXIT_BAD_INPUT;
     }
 
-    /// <summary>Headless runs repeat exactly; a played game is different each time.</summary>
-    internal static int EngineSeed(bool headless) => headless ? 12345 : Random.Shared.Next();
+    /// <summary>Headless runs repeat exactly; a played game is different each time, unless --seed fixes it.</summary>
+    internal static int EngineSeed(bool headless, int? seed = null) => seed ?? (headless ? 12345 : Random.Shared.Next());
 }

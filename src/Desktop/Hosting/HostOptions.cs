@@ -28,6 +28,12 @@ public sealed record HostOptions
 
     public bool FullScreen { get; init; }
 
+    /// <summary>The engine's random seed; none picks one (headless runs always use the same).</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Service settings as "key=value", each overriding the shipped content/Config/services.json.</summary>
+    public IReadOnlyList<string> Settings { get; init; } = [];
+
     /// <summary>Print and log debug lines as well as warnings and errors.</summary>
     public bool DebugLog { get; init; }
 

@@ -91,12 +91,32 @@ public sealed class InputScript
                 Expect(words, 2, "screenshot FILE.png", at);
                 steps.Add(new ScriptStep(ScriptAction.Screenshot, at.Line, Path: words[1]));
                 break;
+            case "show":
+                // The rest of the line is the template's name, spaces and all.
+                if (words.Length < 2)
+                {
+                    throw at.Error("expected 'show TEMPLATE'");
+                }
+
+                steps.Add(new ScriptStep(ScriptAction.Show, at.Line, Path: string.Join(' ', words[1..])));
+                break;
+            case "tapui":
+                if (words.Length < 2)
+                {
+                    throw at.Error("expected 'tapui ROOT/PATH/TO/ELEMENT'");
+                }
+
+                var element = string.Join(' ', words[1..]);
+                steps.Add(new ScriptStep(ScriptAction.PressUi, at.Line, Path: element));
+                steps.Add(new ScriptStep(ScriptAction.WaitFrames, at.Line, Amount: 1));
+                steps.Add(new ScriptStep(ScriptAction.ReleaseUi, at.Line, Path: element));
+                break;
             case "window":
                 Expect(words, 3, "window WIDTH HEIGHT", at);
                 steps.Add(new ScriptStep(ScriptAction.Resize, at.Line, Point: new Vector2(WindowSide(words[1], at), WindowSide(words[2], at))));
                 break;
             default:
-                throw at.Error($"unknown instruction '{words[0]}' (press, move, release, tap, back, wait, screenshot, window)");
+                throw at.Error($"unknown instruction '{words[0]}' (press, move, release, tap, tapui, back, wait, screenshot, show, window)");
         }
     }
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
+using Plimsy.Engine.UI;
 
 namespace Plimsy.Desktop.Scripting;
 
@@ -98,6 +100,15 @@ public sealed class ScriptPlayer
 
                     // The capture is of the frame the instructions so far make; the rest wait for the next frame.
                     return;
+                case ScriptAction.Show:
+                    Show(engine, step);
+                    break;
+                case ScriptAction.PressUi when UiCentre(engine, step) is { } centre:
+                    engine.Input.PointerDown(0, centre);
+                    break;
+                case ScriptAction.ReleaseUi when UiCentre(engine, step) is { } centre:
+                    engine.Input.PointerUp(0, centre);
+                    break;
                 case ScriptAction.WaitFrames when step.Amount >= 1:
                     framesLeft = (int)step.Amount;
                     return;
@@ -122,6 +133,40 @@ public sealed class ScriptPlayer
         Error = $"line {step.Line}: the point ({point.X.ToString("0", CultureInfo.InvariantCulture)}, {point.Y.ToString("0", CultureInfo.InvariantCulture)}){world} "
             + $"is off the {screen.Width}x{screen.Height} screen, where no finger can reach; the script stops here";
         return false;
+    }
+
+    private static void Show(GameEngine engine, in ScriptStep step)
+    {
+        var node = engine.Services.Get<ContentLibrary>()?.Instantiate(step.Path!);
+        if (node == null)
+        {
+            engine.Log.Error($"script {step.Line}: no template '{step.Path}' to show");
+            return;
+        }
+
+        engine.ActiveScene.Add(node);
+    }
+
+    // Found among the roots of every live scene, so dialogs on the persistent scene count too.
+    private static Vector2? UiCentre(GameEngine engine, in ScriptStep step)
+    {
+        var path = step.Path!;
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var (rootName, rest) = slash < 0 ? (path, string.Empty) : (path[..slash], path[(slash + 1)..]);
+        foreach (var scene in engine.LiveScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.Name == rootName && !root.IsDestroyed &&
+                    (rest.Length == 0 ? root : root.Find(rest))?.GetBehaviour<UiRect>() is { } rect)
+                {
+                    return rect.ScreenRect.Center;
+                }
+            }
+        }
+
+        engine.Log.Warning($"script {step.Line}: no UI element at '{path}'");
+        return null;
     }
 
     private static Vector2 ToScreen(GameEngine engine, in ScriptStep step)

@@ -17,7 +17,18 @@ public sealed class AudioSource : Behaviour
 
     public bool PlayOnAwake { get; set; }
 
-    public bool Mute { get; set; }
+    private bool mute;
+
+    /// <summary>Silences the source without stopping it; a playing sound goes quiet and comes back at once.</summary>
+    public bool Mute
+    {
+        get => mute;
+        set
+        {
+            mute = value;
+            ApplyVolume();
+        }
+    }
 
     public float Volume
     {
@@ -25,10 +36,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             volume = MathUtil.Clamp01(value);
-            if (voice != 0 && IsAttached && Node.Engine != null)
-            {
-                Engine.Audio.Output.SetVolume(voice, Mute ? 0f : volume);
-            }
+            ApplyVolume();
         }
     }
 
@@ -60,6 +68,14 @@ public sealed class AudioSource : Behaviour
         }
 
         voice = 0;
+    }
+
+    private void ApplyVolume()
+    {
+        if (voice != 0 && IsAttached && Node.Engine != null)
+        {
+            Engine.Audio.Output.SetVolume(voice, mute ? 0f : volume);
+        }
     }
 
     protected override void OnEnable()

@@ -6,7 +6,7 @@ namespace Plimsy.Engine.Audio;
 /// </summary>
 public sealed class HeadlessAudioOutput : IAudioOutput
 {
-    private readonly Dictionary<int, (AudioClip Clip, double Start, bool Loop)> voices = [];
+    private readonly Dictionary<int, (AudioClip Clip, double Start, bool Loop, float Volume)> voices = [];
     private readonly List<PlayedSound> played = [];
     private readonly Lock gate = new();
     private double now;
@@ -30,7 +30,7 @@ public sealed class HeadlessAudioOutput : IAudioOutput
         lock (gate)
         {
             var voice = ++nextVoice;
-            voices[voice] = (clip, now, loop);
+            voices[voice] = (clip, now, loop, volume);
             played.Add(new PlayedSound(clip.Name, sourceName, now, loop, volume));
             return voice;
         }
@@ -46,6 +46,22 @@ public sealed class HeadlessAudioOutput : IAudioOutput
 
     public void SetVolume(int voice, float volume)
     {
+        lock (gate)
+        {
+            if (voices.TryGetValue(voice, out var v))
+            {
+                voices[voice] = v with { Volume = volume };
+            }
+        }
+    }
+
+    /// <summary>The volume of the playing voices of that clip now, in the order they started.</summary>
+    public IReadOnlyList<float> VolumesOf(string clipName)
+    {
+        lock (gate)
+        {
+            return [.. voices.OrderBy(v => v.Key).Where(v => v.Value.Clip.Name == clipName).Select(v => v.Value.Volume)];
+        }
     }
 
     public bool IsPlaying(int voice)

@@ -26,6 +26,7 @@ public sealed class EventSystem
     private readonly List<int> released = [];
     private readonly BoxCollider?[] hitBuffer = new BoxCollider?[16];
     private readonly Lock gate = new();
+    private readonly List<Func<bool>> backHandlers = [];
     private int backFrame = -1;
 
     internal EventSystem(GameEngine engine)
@@ -44,6 +45,14 @@ public sealed class EventSystem
     public bool BackPressedThisFrame => backFrame == engine.Time.FrameCount;
 
     public event Action? BackPressed;
+
+    /// <summary>
+    /// Lets a modal window over the game take the back key first: handlers are asked newest first, and one that
+    /// answers true keeps the key from the game (no <see cref="BackPressed"/>, no <see cref="BackPressedThisFrame"/>).
+    /// </summary>
+    public void AddBackHandler(Func<bool> handler) => backHandlers.Add(handler);
+
+    public void RemoveBackHandler(Func<bool> handler) => backHandlers.Remove(handler);
 
     public int PressedCount
     {
@@ -107,6 +116,11 @@ public sealed class EventSystem
                     Release(e.PointerId, e.Position);
                     break;
                 case InputEventKind.Back:
+                    if (BackTakenByHandler())
+                    {
+                        break;
+                    }
+
                     backFrame = engine.Time.FrameCount;
                     BackPressed?.Invoke();
                     break;
@@ -124,6 +138,19 @@ public sealed class EventSystem
         }
 
         batch.Clear();
+    }
+
+    private bool BackTakenByHandler()
+    {
+        for (var i = backHandlers.Count - 1; i >= 0; i--)
+        {
+            if (i < backHandlers.Count && backHandlers[i]())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Press(int id, Vector2 pos)

@@ -58,5 +58,6 @@ public static class CoreContentTypes
         registry.Register<IEHead>(nameof(IEHead));
         registry.Register<IEEyes>(nameof(IEEyes));
         registry.Register<IEMouth>(nameof(IEMouth));
+        registry.Register<CharacterLock>(nameof(CharacterLock));
     }
 }

@@ -21,6 +21,9 @@ public sealed record BootOptions
     /// </summary>
     public IReadOnlyCollection<string>? OnlyArt { get; init; }
 
+    /// <summary>Service settings given on the command line ("key" to "value"); they win over the shipped file.</summary>
+    public IReadOnlyDictionary<string, string>? Settings { get; init; }
+
     /// <summary>Where the analytics hook's events go while this engine runs; none drops them.</summary>
     public IAnalyticsSink? Analytics { get; init; }
 }

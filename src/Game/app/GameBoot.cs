@@ -2,8 +2,11 @@ using Core;
 using Plimsy.Engine.Content;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Platform;
+using Plimsy.Engine.Platform.Ads;
+using Plimsy.Engine.Platform.Native;
 using Plimsy.Engine.Storage;
 using Plimsy.Engine.Web;
+using QivPlugin;
 using Restaurant;
 
 namespace Plimsy.Game;
@@ -16,6 +19,9 @@ namespace Plimsy.Game;
 public static class GameBoot
 {
     /// <summary>Where a run starts, by name: the home screen. The build list is home, game, credits, then the sample room.</summary>
+    /// <summary>Templates the game's code opens over the first scene at once: a first start's consent prompt.</summary>
+    public static readonly string[] TemplatesAtStart = [GameManager.CONSENT_TEMPLATE];
+
     public const string FirstScene = "Home";
 
     /// <summary>The restaurant: build index 1, what the home screen's play button loads.</summary>
@@ -59,13 +65,38 @@ public static class GameBoot
             engine.Services.Add(options.Paths);
         }
 
+        var settings = ServiceSettings.Load(root, options.Settings, log);
+        InstallServices(engine, app, settings);
+
         SceneBuildList.Register(content, engine.Scenes);
         return new GameServices(content, sprites, types, preferences, app, web, urls);
     }
 
     /// <summary>
+    /// The grown-up services: their settings, and the platform's native plug-in and advertising SDK. A host
+    /// that brings its own (a phone backend) registers them before the boot; the desktop stand-ins fill in
+    /// whatever is missing.
+    /// </summary>
+    private static void InstallServices(GameEngine engine, AppInfo app, ServiceSettings settings)
+    {
+        engine.Services.Add(settings);
+        QivPluginConfig.Use(settings);
+        if (engine.Services.Get<NativePlugins>()?.FindClass(DesktopQivPlugin.CLASS_NAME) == null)
+        {
+            DesktopQivPlugin.Install(engine, app);
+        }
+
+        if (engine.Services.Get<AdsSdk>() == null)
+        {
+            AdsSdk.Install(engine, settings.AdsStandIn);
+        }
+
+        PluginManager.Attach(engine);
+    }
+
+    /// <summary>
     /// Everything a content file may name: the engine's behaviours, then one registration list per game
-    /// folder (<c>Core/CoreContentTypes</c>, <c>Restaurant/RestaurantContentTypes</c>, <c>app/AppContentTypes</c>).
+    /// folder (<c>Core/CoreContentTypes</c>, <c>Restaurant/RestaurantContentTypes</c>, <c>app/AppContentTypes</c>, <c>QivPlugin/QivPluginContentTypes</c>).
     /// A new folder with behaviours brings its own list and is added here.
     /// </summary>
     public static TypeRegistry CreateTypeRegistry()
@@ -75,6 +106,7 @@ public static class GameBoot
         CoreContentTypes.Register(types);
         RestaurantContentTypes.Register(types);
         AppContentTypes.Register(types);
+        QivPluginContentTypes.Register(types);
         return types;
     }
 }

@@ -8,6 +8,8 @@ using Plimsy.Engine.Storage;
 using Plimsy.Engine.UI;
 using Plimsy.Engine.Web;
 using Plimsy.Game;
+using QivPlugin;
+using QivPlugin.UI.ConsentDemo;
 
 namespace Core;
 
@@ -28,14 +30,15 @@ public class GameManager : Behaviour
     public const string KEY_RATEUS_COUNT = "RATE_US_COUNT";
     public const string RATEUS_COUNT = "RATEUS_COUNT";
 
-    /// <summary>The store page of the maker's other app that the home screen promotes.</summary>
 #pragma warning disable IDE1006 // the names the maker's other apps use for these settings
-    public const string WuxaURL = "https://play.google.com/store/apps/details?id=com.plimsy.wuxa";
     public const string WuxaReferalID = "&referrer=utm_source%3DNomblet%26utm_campaign%3Dglobe";
+
+    /// <summary>The store page of the maker's other app that the home screen promotes (a service setting).</summary>
+    public static string WuxaURL => QivPluginConfig.Settings.PromotedAppStoreUrl;
 #pragma warning restore IDE1006
 
-    /// <summary>This app's own store page, where a grown-up who chose to rate it is sent.</summary>
-    public static readonly string APP_STORE_URL = "https://play.google.com/store/apps/details?id=" + GameIdentity.Product.Identifier;
+    /// <summary>This app's own store page, where a grown-up who chose to rate it is sent (a service setting).</summary>
+    public static string APP_STORE_URL => QivPluginConfig.APP_STORE_URL;
 
     public const string EXIT_MESSAGE = "Do you want to exit?";
     public const string YES = "Yes";
@@ -355,31 +358,22 @@ public class GameManager : Behaviour
     private bool IsNetworkReachable() =>
         Engine.Services.Get<WebService>() is { } web && web.Reachability != Reachability.None;
 
-    // The calls into the service plug-in, all through its hub. They are the only place this class touches it.
+    // The calls into the service plug-in, all through its hub (PluginManager.Instance). They are the only place
+    // this class touches it.
 
-    private void ShowMoreApps(Canvas? canvas)
-    {
-        _ = canvas;
-    }
+    /// <summary>Hub: the cross-promotion button shows itself on the home scene's canvas.</summary>
+    private static void ShowMoreApps(Canvas? canvas) => PluginManager.Instance.moreAppsThumb.DisplayMoreAppsThumb(canvas);
 
-    private bool IsConsentAgreed() => Preferences?.HasKey("CONSENT_AGREEMENT") ?? false;
+    private static bool IsConsentAgreed() => ConsentDialog.IsConsentAgreed;
 
-    private void InitAds()
-    {
-    }
+    private static void InitAds() => PluginManager.Instance.mobileAD.Init();
 
-    private void ShowNativeDialog(string title, string message, string[] buttons, Action<string> handler)
-    {
-        _ = (title, message, buttons, handler);
-    }
+    // The native side answers from its own thread; the bridge hands the answer to the main thread first.
+    private static void ShowNativeDialog(string title, string message, string[] buttons, Action<string> handler) =>
+        PluginManager.Instance.ui.showDialog(title, message, buttons, handler);
 
-    private void ShowRateUs(Action<bool> handler)
-    {
-        _ = handler;
-    }
+    private static void ShowRateUs(Action<bool> handler) => PluginManager.Instance.ui.ShowRateUsDialog(handler, true);
 
-    private void AskParentalGate(int num1, int num2, Action<bool> handler)
-    {
-        _ = (num1, num2, handler);
-    }
+    private static void AskParentalGate(int num1, int num2, Action<bool> handler) =>
+        PluginManager.Instance.ui.showParentalDialog(num1, num2, handler);
 }

@@ -13,8 +13,11 @@ public static class SceneArt
     private const string SceneSuffix = ".scene.json";
     private const string TemplateSuffix = ".template.json";
 
-    /// <summary>The scene's sprite names, or null (draw everything) when its file cannot be read.</summary>
-    public static IReadOnlyCollection<string>? For(string contentRoot, string sceneName, Logger log)
+    /// <summary>
+    /// The scene's sprite names, with those of <paramref name="alsoTemplates"/> (templates the game's code opens
+    /// over the scene at once), or null (draw everything) when its file cannot be read.
+    /// </summary>
+    public static IReadOnlyCollection<string>? For(string contentRoot, string sceneName, Logger log, IEnumerable<string>? alsoTemplates = null)
     {
         var root = Path.GetFullPath(contentRoot);
         var scene = Path.Combine(root, "Scenes", sceneName + SceneSuffix);
@@ -30,6 +33,14 @@ public static class SceneArt
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var files = new Stack<string>();
         files.Push(scene);
+        foreach (var name in alsoTemplates ?? [])
+        {
+            if (templates.TryGetValue(name, out var template) && seen.Add(name))
+            {
+                files.Push(template);
+            }
+        }
+
         while (files.Count > 0)
         {
             var file = files.Pop();

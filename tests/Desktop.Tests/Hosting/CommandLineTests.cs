@@ -26,7 +26,18 @@ public sealed class CommandLineTests
         Assert.Equal(new HostOptions(), CommandLine.ParseOptions([], out _));
     }
 
+    [Fact]
+    public void Seeds_and_service_settings_are_read_in_order_and_the_settings_may_repeat()
+    {
+        var options = CommandLine.ParseOptions(["--seed", "7", "--set", "adsStandIn.fill=no-fill", "--set", "legal.privacyPolicy=https://p.example"], out var errors);
+
+        Assert.Empty(errors);
+        Assert.Equal(7, options!.Seed);
+        Assert.Equal(["adsStandIn.fill=no-fill", "legal.privacyPolicy=https://p.example"], options.Settings);
+    }
+
     [Theory]
+    [InlineData("--seed", "soon")]
     [InlineData("--frames", "many")]
     [InlineData("--no-such-option")]
     [InlineData("jump")]

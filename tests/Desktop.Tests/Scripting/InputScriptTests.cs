@@ -46,7 +46,19 @@ public sealed class InputScriptTests
         Assert.All([steps[0], steps[2]], s => Assert.Equal((3, new Vector2(10, 20), false), (s.PointerId, s.Point, s.InWorld)));
     }
 
+    [Fact]
+    public void Show_and_tapui_take_the_rest_of_the_line_as_a_name_with_its_spaces()
+    {
+        var steps = InputScript.Parse("show Consent PrivacyPolicy\ntapui Parental Gate/Panel/Digits/7", "t").Steps;
+
+        Assert.Equal([ScriptAction.Show, ScriptAction.PressUi, ScriptAction.WaitFrames, ScriptAction.ReleaseUi], steps.Select(s => s.Action));
+        Assert.Equal("Consent PrivacyPolicy", steps[0].Path);
+        Assert.All([steps[1], steps[3]], s => Assert.Equal("Parental Gate/Panel/Digits/7", s.Path));
+    }
+
     [Theory]
+    [InlineData("show", "t:1: expected 'show TEMPLATE'")]
+    [InlineData("tapui", "t:1: expected 'tapui ROOT/PATH/TO/ELEMENT'")]
     [InlineData("jump 1 2 3", "t:1: unknown instruction 'jump'")]
     [InlineData("press 0 1", "t:1: expected 'press ID X Y [world|screen]'")]
     [InlineData("press 10 1 2", "pointer id '10' is not a number from 0 to 9")]

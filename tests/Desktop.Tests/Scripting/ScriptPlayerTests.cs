@@ -120,4 +120,33 @@ public sealed class ScriptPlayerTests
 
         private void Note(string what, PointerEventData e) => Journal.Add($"{Engine.Time.FrameCount} {what} {e.PointerId}");
     }
+
+    [Fact]
+    public void Show_puts_a_template_over_the_scene_and_tapui_clicks_a_button_on_it_by_its_path()
+    {
+        var t = new TestEngine();
+        var types = new Plimsy.Engine.Content.TypeRegistry();
+        Plimsy.Engine.Content.EngineTypes.RegisterAll(types);
+        var content = new Plimsy.Engine.Content.ContentLibrary(t.Engine, Path.GetTempPath(), types, null);
+        t.Engine.Services.Add(content);
+        content.AddTemplateJson("Dialog", """
+            { "name": "Dialog", "behaviours": [ { "type": "Canvas" } ],
+              "children": [ { "name": "Panel", "children": [ { "name": "Ok", "behaviours": [
+                { "type": "UiRect", "sizeDelta": [200, 100] }, { "type": "UiImage" }, { "type": "UiButton" } ] } ] } ] }
+            """);
+        var player = new ScriptPlayer(InputScript.Parse("show Dialog\nwait 2\ntapui Dialog/Panel/Ok\ntapui Dialog/Panel/Missing", "t"));
+        var clicks = 0;
+        for (var frame = 0; frame < 10 && !player.IsFinished; frame++)
+        {
+            player.Advance(t.Engine);
+            t.Step();
+            if (t.Scene.Roots.FirstOrDefault(r => r.Name == "Dialog")?.Find("Panel/Ok")?.GetBehaviour<Plimsy.Engine.UI.UiButton>() is { } ok && ok.OnClick.ListenerCount == 0)
+            {
+                ok.OnClick.AddListener(() => clicks++);
+            }
+        }
+
+        Assert.Equal(1, clicks);
+        Assert.True(t.Logged(Plimsy.Engine.Diagnostics.LogLevel.Warning, "no UI element at 'Dialog/Panel/Missing'"));
+    }
 }

@@ -9,16 +9,17 @@ namespace Plimsy.Desktop.Tests.Window;
 
 /// <summary>
 /// The real executable in a real window (under Xvfb when there is no display) plays the shipped sample room: a
-/// script waits, takes a screenshot, taps the jack-in-the-box and keeps running. The screenshot must show the
-/// room's own drawings where the scene puts them, and the wave file OpenAL Soft wrote must hold the room's music
-/// and then the toy, louder, after the tap.
+/// script waits, takes a screenshot, taps the jack-in-the-box, takes another and keeps running. The first
+/// screenshot must show the room's own drawings where the scene puts them, the second the toy answering the
+/// tap, and the wave file OpenAL Soft wrote must hold the room's music.
 /// </summary>
+[Collection(nameof(RealWindows))]
 public sealed class WindowTests : IDisposable
 {
     private const double WINDOW_SECONDS = 0.02;
 
-    /// <summary>The music plays alone at least this long: the tap comes 105 frames after the scene starts.</summary>
-    private const double MUSIC_ALONE_SECONDS = 0.8;
+    /// <summary>The room's music loops for the whole run; at least this much of it must be heard.</summary>
+    private const double MUSIC_SECONDS = 1.0;
     private const string Scene = "Sample Room";
 
     /// <summary>The scene's camera sits at the origin with a half-height of 5 units: 72 px a unit in a 720 px window.</summary>
@@ -42,20 +43,21 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void The_sample_room_is_drawn_with_its_own_art_and_a_tapped_toy_is_heard_over_the_music()
+    public void The_sample_room_is_drawn_with_its_own_art_a_tapped_toy_answers_and_the_music_plays()
     {
         using var display = XvfbDisplay.Open(out var reason);
         Skip.If(display == null, reason);
 
         var shot = Path.Combine(folder, "room.png");
+        var tapped = Path.Combine(folder, "tapped.png");
         var wave = Path.Combine(folder, "out.wav");
         var script = Path.Combine(folder, "tap.script");
         File.WriteAllText(script, $"""
-            # The music alone first, so the recording has a stretch of it before the tap.
             wait 45
             screenshot {shot}
-            wait 60
             tap 0 {Toy.X} {Toy.Y}
+            wait 6
+            screenshot {tapped}
             wait 1s
             """);
         var conf = Path.Combine(folder, "alsoft.conf");
@@ -69,8 +71,10 @@ public sealed class WindowTests : IDisposable
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), $"no screenshot {shot}\n{output}");
         AssertRoomArtIsDrawn(shot);
+        Assert.True(File.Exists(tapped), $"no screenshot {tapped}\n{output}");
+        AssertToyChanged(shot, tapped);
         Assert.True(File.Exists(wave), $"OpenAL wrote no wave file\n{output}");
-        AssertMusicThenToy(WaveFile.Read(wave), output);
+        AssertMusicPlays(WaveFile.Read(wave), output);
     }
 
     /// <summary>Each patch of the screenshot has the mean colour of the same patch of its drawing, rasterised here.</summary>
@@ -137,21 +141,33 @@ public sealed class WindowTests : IDisposable
         return sum / n;
     }
 
-    /// <summary>
-    /// The room's music plays from the start; the toy, tapped more than a second and a half of frames later,
-    /// is clearly louder than any of the music before it.
-    /// </summary>
-    private static void AssertMusicThenToy(WaveFile wave, string output)
+    /// <summary>The tapped toy winds up: around it, a good part of the picture is not what it was before the tap.</summary>
+    private static void AssertToyChanged(string before, string after)
+    {
+        using var first = SKBitmap.Decode(before);
+        using var second = SKBitmap.Decode(after);
+        var cx = (int)((first.Width / 2f) + (Toy.X * PixelsPerUnit));
+        var cy = (int)((first.Height / 2f) - (Toy.Y * PixelsPerUnit));
+        var half = (int)(0.6f * PixelsPerUnit);
+        var changed = 0;
+        for (var y = cy - half; y < cy + half; y++)
+        {
+            for (var x = cx - half; x < cx + half; x++)
+            {
+                var a = first.GetPixel(x, y);
+                var b = second.GetPixel(x, y);
+                changed += Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue))) > 40 ? 1 : 0;
+            }
+        }
+
+        Assert.True(changed > 100, $"only {changed} pixels around the toy changed after the tap");
+    }
+
+    /// <summary>The room's music is heard through OpenAL for at least a second of the recording.</summary>
+    private static void AssertMusicPlays(WaveFile wave, string output)
     {
         var levels = wave.Levels(WINDOW_SECONDS);
-        var shown = string.Join(' ', levels.Select(l => l.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)));
-        var start = Array.FindIndex(levels, l => l > 0.002f);
-        Assert.True(start >= 0, $"the recording ({levels.Length * WINDOW_SECONDS:F2} s) is silent throughout\n{output}");
-
-        var musicWindows = (int)(MUSIC_ALONE_SECONDS / WINDOW_SECONDS);
-        Assert.True(levels.Length > start + musicWindows, $"the recording stops {levels.Length * WINDOW_SECONDS:F2} s in, before the tap: {shown}");
-        var music = levels[start..(start + musicWindows)].Max();
-        var toy = levels[(start + musicWindows)..].Max();
-        Assert.True(toy >= 1.5f * music, $"the toy ({toy:F3}) is not heard over the music ({music:F3}): {shown}");
+        var heard = levels.Count(l => l > 0.002f) * WINDOW_SECONDS;
+        Assert.True(heard >= MUSIC_SECONDS, $"only {heard:F2} s of the {levels.Length * WINDOW_SECONDS:F2} s recording is heard\n{output}");
     }
 }

@@ -17,6 +17,8 @@ public sealed class XvfbDisplay : IDisposable
         this.server = server;
     }
 
+    private static readonly Lock Picking = new();
+
     public string Name { get; }
 
     public static XvfbDisplay? Open(out string reason)
@@ -33,6 +35,18 @@ public sealed class XvfbDisplay : IDisposable
             reason = "no DISPLAY and no Xvfb on PATH (install xvfb)";
             return null;
         }
+
+        // Window tests may run in parallel: without this, two of them could both find a number free, and the
+        // second would take the first's socket for its own and lose its display when the first one ends.
+        lock (Picking)
+        {
+            return StartOnFreeNumber(xvfb, out reason);
+        }
+    }
+
+    private static XvfbDisplay? StartOnFreeNumber(string xvfb, out string reason)
+    {
+        reason = string.Empty;
 
         // Other runs on this machine (and locks they left behind) take display numbers; look well beyond them.
         for (var number = 90 + (Environment.ProcessId % 50); number < 1000; number++)

@@ -27,6 +27,21 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void Muting_a_playing_source_silences_it_at_once_and_unmuting_brings_its_volume_back()
+    {
+        var source = t.CreateNode("s").AddBehaviour<AudioSource>();
+        source.Loop = true;
+        source.Volume = 0.4f;
+        source.Play(Clip("music", 1f));
+
+        source.Mute = true;
+        Assert.Equal([0f], t.Audio.VolumesOf("music"));
+        Assert.True(source.IsPlaying);
+        source.Mute = false;
+        Assert.Equal([0.4f], t.Audio.VolumesOf("music"));
+    }
+
+    [Fact]
     public void A_looping_clip_plays_until_stopped()
     {
         var source = t.CreateNode("s").AddBehaviour<AudioSource>();

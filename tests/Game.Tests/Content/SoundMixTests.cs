@@ -71,6 +71,16 @@ public sealed class SoundMixTests(ITestOutputHelper output)
         Assert.InRange(median - music, 8.0, 10.0);
     }
 
+    /// <summary>The quietest effect still stands clear of the music: a click or a rattle heard over the tune.</summary>
+    [Fact]
+    public void Every_effect_is_heard_over_the_music()
+    {
+        var music = RmsDb(Clip(Music), SceneManager.MUSIC_VOLUME);
+        var buried = Effects().Select(e => (e.Name, Db: LoudestWindowDb(e.Clip, 1f)))
+            .Where(e => e.Db < music + 6.0).Select(e => $"{e.Name} {e.Db:F1} dBFS against the music's {music:F1}").ToList();
+        Assert.Empty(buried);
+    }
+
     /// <summary>
     /// Each entity plays one sound at a time, but different things often sound together (a landing, a pick-up
     /// and the music); a decibel of headroom under the -3 dBFS ceiling keeps such moments from clipping.

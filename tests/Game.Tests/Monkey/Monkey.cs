@@ -85,6 +85,12 @@ internal sealed class Monkey
                 Note("resume");
             }
         }
+        else if (GateOpen())
+        {
+            // A tap on the locked monster opens the grown-ups' gate over the game; a child leaves it with back.
+            t.Engine.Input.Back();
+            Note("back out of the grown-ups' gate");
+        }
         else
         {
             if (fingers.Count < MAX_FINGERS && rng.NextDouble() < 0.12)
@@ -336,6 +342,9 @@ internal sealed class Monkey
     }
 
     /// <summary>The rare odd events: an app pause mid-gesture, releases and moves of fingers that are not down, a second press.</summary>
+    private bool GateOpen() =>
+        t.Scene.Roots.Any(r => !r.IsDestroyed && r.GetBehaviour<global::QivPlugin.UI.Parentalgate.ParentalGate>() != null);
+
     private void Mischief()
     {
         var roll = rng.NextDouble();

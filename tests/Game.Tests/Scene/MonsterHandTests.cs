@@ -65,4 +65,25 @@ public sealed class MonsterHandTests
         p.T.StepSeconds(2f);
         Assert.InRange(Turn(empty, rest), -0.5f, 0.5f);
     }
+
+    [Theory]
+    [InlineData(IEHand.LEFT)]
+    [InlineData("Right")]
+    public void A_prop_in_a_tray_monsters_hand_can_be_taken_out_again(string side)
+    {
+        var monster = Monster();
+        var hand = Monsters.Hand(monster, side);
+        var cookie = p.Find<IOEatable>("Cookie");
+        p.Carry(cookie, Over(cookie, hand));
+        p.T.Step(20);
+        Assert.Same(cookie, hand.holdingObject);
+
+        var grip = PlayerFingers.Grip(cookie);
+        p.Press(grip);
+        p.Slide(grip, grip + new Vector2(2f, 1f));
+
+        Assert.True(cookie.IsSelected);
+        Assert.False(monster.IsSelected);
+        Assert.Null(hand.holdingObject);
+    }
 }

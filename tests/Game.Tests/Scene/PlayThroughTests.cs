@@ -127,7 +127,7 @@ public sealed class PlayThroughTests
         Assert.Same(head, hat.Parent);
         Assert.Contains(monster, terrace.iObjects.Values);
         Assert.DoesNotContain(monster, dining.iObjects.Values);
-        Assert.Equal(8, palette.list.Count);
+        Assert.Equal(ShippedGame.Monsters.Count - 1, palette.list.Count);
         Assert.Single(f.Manager.iSystems, a => a.Node.ActiveSelf);
     }
 

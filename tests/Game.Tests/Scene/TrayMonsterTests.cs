@@ -153,7 +153,7 @@ public sealed class TrayMonsterTests
 
         Assert.DoesNotContain(monster, player.Palette.list);
         Assert.Same(chair, monster.Parent);
-        Assert.Equal(8, player.Palette.list.Count);
+        Assert.Equal(ShippedGame.Monsters.Count - 1, player.Palette.list.Count);
     }
 
     [Fact]

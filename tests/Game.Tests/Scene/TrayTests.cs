@@ -38,7 +38,7 @@ public sealed class TrayTests
         for (var k = 0; k < tray.list.Count; k++)
         {
             var monster = tray.list[k].Node;
-            Assert.True(Vector3.Distance(new Vector3((k - 4) * tray.offsetBetweenObjects, 0f, 0f), monster.LocalPosition) < 1e-4f, $"{monster.Name} at {monster.LocalPosition}");
+            Assert.True(Vector3.Distance(new Vector3((k - ((tray.list.Count - 1) / 2f)) * tray.offsetBetweenObjects, 0f, 0f), monster.LocalPosition) < 1e-4f, $"{monster.Name} at {monster.LocalPosition}");
             Assert.InRange(monster.Position.Y, camera.Node.Position.Y - camera.OrthographicSize, camera.Node.Position.Y);
         }
     }
@@ -64,7 +64,7 @@ public sealed class TrayTests
             Assert.Equal(dx * i / 6f, StripX, 3);
         }
 
-        Assert.Equal(9, Tray.list.Count);
+        Assert.Equal(ShippedGame.Monsters.Count, Tray.list.Count);
         p.T.ReleaseScreen(end);
         p.T.Step();
     }
@@ -245,6 +245,6 @@ public sealed class TrayTests
         Assert.True(Tray.isShowing);
         Assert.Equal(viewX, p.Room.CameraPosition.X, 4);
         Assert.Equal(0f, StripX, 3);
-        Assert.Equal(9, Tray.list.Count);
+        Assert.Equal(ShippedGame.Monsters.Count, Tray.list.Count);
     }
 }

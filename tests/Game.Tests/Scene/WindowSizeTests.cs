@@ -36,6 +36,9 @@ public sealed class WindowSizeTests
         var button = palette.toggleButton!.GetBehaviour<UiRect>()!.WorldRect;
         Assert.True(button.Min.X >= view.Min.X && button.Max.X <= view.Max.X && button.Min.Y >= view.Min.Y, $"button {button} in view {view.Min}..{view.Max}");
 
+        // By the view's left edge, whatever the shape: in the left third.
+        Assert.True(button.Center.X < view.Min.X + (view.Size.X / 3f), $"button {button} far from the left edge of {view.Min}..{view.Max}");
+
         // The view stays inside the room (or centred on it) however far it is swiped.
         var (left, right) = IOScrollingObject.CameraLimits(room);
         player.ScrollBy(-40f);
@@ -45,7 +48,7 @@ public sealed class WindowSizeTests
 
         // The button still opens the tray, and a monster still comes out of it onto the floor.
         player.OpenTray();
-        var monster = player.PullOut(palette.list.Count / 2, new Vector2(room.CameraPosition.X, -2.2f));
+        var monster = player.PullOut((palette.list.Count - 1) / 2, new Vector2(room.CameraPosition.X, -2.2f));
         Assert.Same(room, monster.GetISystem());
     }
 }

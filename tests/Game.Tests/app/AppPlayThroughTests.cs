@@ -1,11 +1,15 @@
 using System.Numerics;
 using Core;
+using Plimsy.Engine.Core;
+using Plimsy.Engine.Platform.Ads;
+using Plimsy.Engine.Platform.Native;
 using Plimsy.Engine.UI;
 using Plimsy.TestKit;
+using QivPlugin.UI.ConsentDemo;
 
 namespace Plimsy.Game.Tests.App;
 
-/// <summary>A whole visit, driven only by fingers on the screen and the back key: home, the restaurant, home, the credits.</summary>
+/// <summary>A whole visit, driven only by fingers on the screen and the back key: home, the restaurant, home, the credits, and leaving.</summary>
 [Collection(nameof(ProcessWideState))]
 public sealed class AppPlayThroughTests : IDisposable
 {
@@ -16,10 +20,19 @@ public sealed class AppPlayThroughTests : IDisposable
     public void Dispose() => shell.Dispose();
 
     [Fact]
-    public void Home_play_the_restaurant_back_home_the_credits_dragged_and_home_again()
+    public void Consent_play_the_restaurant_home_the_credits_dragged_home_and_leaving_after_a_no()
     {
         T.Step(30);
         Assert.Equal("Home", shell.SceneName);
+
+        // A first start asks for consent, and no ad is loaded until the grown-up accepts.
+        var ads = T.Engine.Services.Require<AdsSdk>();
+        var consent = T.Scene.Roots.Select(r => r.GetBehaviour<ConsentDialog>()).Single(c => c != null)!;
+        Assert.Empty(ads.Requests);
+        Tap(consent.privacyPolicy!);
+        Tap(consent.acceptButton!);
+        Assert.Single(ads.Requests);
+        T.Step(70);
 
         // The big play button: the loading picture covers the wait, then the restaurant is there.
         Tap(Ui("HomeCanvas/PlayButton"));
@@ -54,17 +67,44 @@ public sealed class AppPlayThroughTests : IDisposable
         T.Step(2);
         Assert.Equal("Home", shell.SceneName);
         Assert.Equal(3, shell.Saved.GetInt(GameManager.KEY_RATEUS_COUNT));
-        Assert.DoesNotContain(T.Errors, e => !e.Contains("Consent PrivacyPolicy", StringComparison.Ordinal));
+
+        // At home the back key asks whether to leave: "No" changes nothing, "Yes" quits with everything saved.
+        var windows = NativeWindowLayer.For(T.Engine);
+        T.Engine.Input.Back();
+        T.Step(2);
+        var question = windows.Topmost!;
+        Assert.Equal(("Plimsy Restaurant", "Do you want to exit?"), (question.Content.Title, question.Content.Message));
+        Assert.Equal(["Yes", "No"], question.Content.Buttons);
+        Tap(question.Button("No")!);
+        T.Step(3);
+        Assert.False(question.IsOpen);
+        Assert.False(shell.Services.App.IsQuitRequested);
+        Assert.Equal("Home", shell.SceneName);
+
+        shell.Preferences.SetInt("played today", 1);
+        T.Engine.Input.Back();
+        T.Step(2);
+        Tap(windows.Topmost!.Button("Yes")!);
+        T.StepUntil(() => shell.Services.App.IsQuitRequested, 30, "the app quits");
+        Assert.Equal(1, shell.Saved.GetInt("played today"));
+        Assert.True(shell.Saved.HasKey(ConsentDialog.CONSENT_AGREEMENT));
+        Assert.Empty(T.Errors);
     }
 
     private UiButton Ui(string path) => T.Scene.Find(path)!.GetBehaviour<UiButton>()!;
 
-    private void Tap(UiButton button)
+    private void Tap(Behaviour control)
     {
-        var at = button.Node.GetBehaviour<UiRect>()!.ScreenRect.Center;
+        var at = control.Node.GetBehaviour<UiRect>()!.ScreenRect.Center;
         T.PressScreen(at);
         T.Step();
         T.ReleaseScreen(at);
         T.Step();
+
+        // A native window answers from the native side's own thread; let it answer before the next frames.
+        if (global::QivPlugin.UI.NativePluginManager.PluginInstance is DesktopQivPluginObject native)
+        {
+            Assert.True(native.Callbacks.WaitUntilIdle(TimeSpan.FromSeconds(10)), "the native plug-in's thread did not answer");
+        }
     }
 }

@@ -3,6 +3,9 @@ using Core;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.UI;
 using Plimsy.TestKit;
+using QivPlugin.UI.ConsentDemo;
+using QivPlugin.UI.Parentalgate;
+using QivPlugin.UI.RateUs;
 
 namespace Plimsy.Game.Tests.App;
 
@@ -12,9 +15,10 @@ public sealed class GameManagerTests : IDisposable
 {
     private ShellFixture shell;
 
+    // A returning player: the consent was given at an earlier start, so no consent prompt covers the home screen.
     public GameManagerTests()
     {
-        shell = new ShellFixture();
+        shell = new ShellFixture(beforeStart: prefs => prefs.SetString(ConsentDialog.CONSENT_AGREEMENT, "earlier"));
         T.Step();
     }
 
@@ -174,6 +178,49 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal("Home", shell.SceneName);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Rate_us_counts_a_rate_now_and_opens_the_store_page_only_after_the_gate(bool rateNow, bool gatePassed)
+    {
+        var urls = UrlRecorder.Install(T.Engine);
+        Tap(T.Scene.Find("HomeCanvas/RateUsButton")!.GetBehaviour<UiButton>()!);
+        var dialog = Find<RateUsDialog>()!;
+
+        dialog.handler!(rateNow);
+        T.Step();
+        var gate = Find<ParentalGate>();
+
+        Assert.Equal(rateNow ? 1f : 0f, shell.Preferences.GetFloat(GameManager.RATEUS_COUNT));
+        Assert.Equal(rateNow, gate != null);
+        Assert.Empty(urls.Opened);
+        if (gate != null)
+        {
+            var sum = int.Parse(gate.answer, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(sum, 2 * GameManager.GATE_MIN, 2 * (GameManager.GATE_MAX - 1));
+            gate.handler!(gatePassed);
+        }
+
+        Assert.Equal(gatePassed ? [GameManager.APP_STORE_URL] : [], urls.Opened);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_other_app_button_leaves_for_its_store_page_only_after_the_gate(bool gatePassed)
+    {
+        var urls = UrlRecorder.Install(T.Engine);
+        Tap(T.Scene.Find("HomeCanvas/OtherAppButton")!.GetBehaviour<UiButton>()!);
+        T.Step();
+        var gate = Find<ParentalGate>()!;
+        Assert.Empty(urls.Opened);
+
+        gate.handler!(gatePassed);
+
+        Assert.Equal(gatePassed ? [GameManager.WuxaURL + GameManager.WuxaReferalID] : [], urls.Opened);
+    }
+
     [Fact]
     public void Reset_forgets_the_persistent_manager()
     {
@@ -183,6 +230,10 @@ public sealed class GameManagerTests : IDisposable
 
         Assert.Null(GameManager.Instance);
     }
+
+    private TBehaviour? Find<TBehaviour>()
+        where TBehaviour : Behaviour =>
+        T.Engine.LiveScenes().SelectMany(s => s.Roots).SelectMany(r => r.GetBehavioursInChildren<TBehaviour>(includeInactive: false)).FirstOrDefault();
 
     /// <summary>Press and release a finger on a UI button, as a child would.</summary>
     private void Tap(UiButton button)

@@ -21,7 +21,7 @@ public class IEPalette : IObject
     /// <summary>Upward finger travel, in world units, that pulls an item out of the tray.</summary>
     public const float DRAG_THRESHOLD = 0.5f;
 
-    /// <summary>How far the open/close button sits from the view's left edge, in world units.</summary>
+    /// <summary>How far the open/close button sits from the view's left edge, in world units (less in a narrow view).</summary>
     public const float BUTTON_FROM_LEFT = 2.5f;
 
     /// <summary>The slides move this many world units per second.</summary>
@@ -153,7 +153,9 @@ public class IEPalette : IObject
         if (toggleButton != null)
         {
             var b = toggleButton.LocalPosition;
-            toggleButton.LocalPosition = new Vector3((-0.5f * ViewWidth) + BUTTON_FROM_LEFT, b.Y, b.Z);
+            // A narrow (portrait) view keeps the button near its left edge too, rather than in its middle.
+            var fromLeft = MathF.Min(BUTTON_FROM_LEFT, MathF.Max(1f, 0.2f * ViewWidth));
+            toggleButton.LocalPosition = new Vector3((-0.5f * ViewWidth) + fromLeft, b.Y, b.Z);
         }
     }
 
@@ -308,6 +310,12 @@ public class IEPalette : IObject
         dragObject = null;
         return this;
     }
+
+    /// <summary>
+    /// A tap on the open tray is the tray's own (on a locked monster it has started the unlock); it is no tap on
+    /// the background, which would close the tray under the grown-up's feet.
+    /// </summary>
+    public override bool OnTap(Vector2 worldPos, int pointerId) => isShowing && TouchCollider.ContainsPoint(worldPos);
 
     /// <summary>Opens or closes the tray, sliding it and the camera when <paramref name="lerp"/>, else at once.</summary>
     public void TogglePalette(bool lerp)
