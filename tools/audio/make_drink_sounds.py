@@ -14,7 +14,7 @@ AUDIO = generated.content_root() / "Audio"
 
 EFFECT_PEAK = 0.55
 # Loops that run as long as a finger holds a bottle or the tap is on sit under the effects.
-LOOP_PEAK = 0.34
+LOOP_PEAK = 0.44
 
 
 def env(attack=0.005, decay=0.0, sustain=1.0, release=0.03):
@@ -30,10 +30,10 @@ def write(name, recipe):
 def main():
     write("ceramic_impact", {
         "comment": "A glass, cup or plate set down: a bright little clink with a short ring.",
-        "peak": EFFECT_PEAK, "seed": 31,
+        "peak": 0.62, "seed": 31,
         "voices": [
-            {"wave": "sine", "freq": 2350, "length": 0.02, "gain": 0.7, "env": env(0.001, 0.03, 0.3, 0.22)},
-            {"wave": "sine", "freq": 3520, "length": 0.01, "gain": 0.35, "env": env(0.001, 0.02, 0.2, 0.15)},
+            {"wave": "sine", "freq": 2350, "length": 0.12, "gain": 0.7, "env": env(0.001, 0.03, 0.6, 0.25)},
+            {"wave": "sine", "freq": 3520, "length": 0.08, "gain": 0.35, "env": env(0.001, 0.02, 0.5, 0.18)},
             {"wave": "noise", "length": 0.008, "gain": 0.5, "filter": {"type": "highpass", "cutoff": 2500}, "env": env(0.001, release=0.03)},
         ],
     })
@@ -68,8 +68,8 @@ def main():
                  "instrument": {"wave": "noise", "noise": "pink", "filter": {"type": "bandpass", "cutoff": 2200, "q": 0.7},
                                 "tremolo": {"rate": 6, "depth": 0.25}, "env": env(0.2, release=0.2)},
                  "notes": "x:4"},
-                {"name": "drops", "gain": 0.35, "gate": 0.2,
-                 "instrument": {"wave": "sine", "freq": 900, "to": 1500, "env": env(0.002, 0.02, 0.3, 0.04)},
+                {"name": "drops", "gain": 0.9, "gate": 1,
+                 "instrument": {"wave": "sine", "freq": 900, "to": 1500, "env": env(0.01, 0.05, 0.7, 0.05)},
                  "notes": ["C5:0.5 r:0.25 G5:0.25 r:0.5 E5:0.5 r:1 A5:0.25 r:0.75"]},
             ],
         },
@@ -88,8 +88,8 @@ def main():
                  "instrument": {"wave": "noise", "noise": "brown", "filter": {"type": "bandpass", "cutoff": 700, "q": 2.5},
                                 "env": env(0.01, 0.08, 0.5, 0.08)},
                  "notes": ["x:1 r:0.5 x:0.5 r:1 x:1"]},
-                {"name": "plop", "gain": 0.5, "gate": 0.3,
-                 "instrument": {"wave": "sine", "freq": 320, "to": 180, "env": env(0.003, 0.04, 0.2, 0.05)},
+                {"name": "plop", "gain": 1.0, "gate": 1,
+                 "instrument": {"wave": "sine", "freq": 320, "to": 180, "env": env(0.01, 0.05, 0.7, 0.05)},
                  "notes": ["C4:0.5 r:1.5 G3:0.5 r:1.5"]},
             ],
         },
@@ -100,13 +100,16 @@ def main():
         "music": {
             "tempo": 110, "bars": 1,
             "tracks": [
-                {"name": "trickle", "gain": 0.45, "gate": 1,
+                {"name": "trickle", "gain": 0.25, "gate": 1,
                  "instrument": {"wave": "noise", "filter": {"type": "bandpass", "cutoff": 5000, "q": 0.8},
                                 "tremolo": {"rate": 11, "depth": 0.4}, "env": env(0.2, release=0.2)},
                  "notes": "x:4"},
-                {"name": "shake", "gain": 0.8, "gate": 0.35,
+                {"name": "shake", "gain": 0.35, "gate": 0.35,
                  "instrument": {"wave": "noise", "filter": {"type": "highpass", "cutoff": 4500}, "env": env(0.002, 0.03, 0.3, 0.04)},
                  "notes": ["x:0.5 x:0.5 r:0.5 x:0.5 x:0.5 x:0.5 r:1"]},
+                {"name": "tinkle", "gain": 1.2, "gate": 1,
+                 "instrument": {"wave": "sine", "freq": 2600, "tremolo": {"rate": 16, "depth": 0.2}, "env": env(0.01, 0.05, 0.7, 0.05)},
+                 "notes": ["E7:1 C7:1 G6:1 C7:1"]},
             ],
         },
     })
@@ -120,8 +123,8 @@ def main():
                  "instrument": {"wave": "noise", "noise": "pink", "filter": {"type": "bandpass", "cutoff": 1200, "q": 1.0},
                                 "tremolo": {"rate": 10, "depth": 0.4}, "env": env(0.1, release=0.1)},
                  "notes": "x:4"},
-                {"name": "glug", "gain": 0.55, "gate": 0.4,
-                 "instrument": {"wave": "sine", "freq": 260, "to": 520, "env": env(0.01, 0.05, 0.4, 0.05)},
+                {"name": "glug", "gain": 1.0, "gate": 1,
+                 "instrument": {"wave": "sine", "freq": 260, "to": 520, "env": env(0.01, 0.05, 0.7, 0.05)},
                  "notes": ["C4:0.5 r:0.5 E4:0.5 r:0.5 G4:0.5 r:0.5 C5:0.5 r:0.5"]},
             ],
         },

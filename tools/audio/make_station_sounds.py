@@ -14,7 +14,7 @@ AUDIO = generated.content_root() / "Audio"
 
 EFFECT_PEAK = 0.55
 # A loop that plays as long as a pot stands on the stove sits well under the effects.
-LOOP_PEAK = 0.32
+LOOP_PEAK = 0.44
 
 
 def env(attack=0.005, decay=0.0, sustain=1.0, release=0.03):

@@ -25,6 +25,9 @@ public class IOWaterTap : IObject, ILiquidFiller
         watertap?.SetActive(isTap);
     }
 
+    /// <summary>Fixed at the sink, it lets a press go on to the glass standing under it, rather than swallowing it.</summary>
+    public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) => null;
+
     public override bool OnTap(Vector2 worldPos, int pointerId)
     {
         isTap = !isTap;

@@ -223,6 +223,65 @@ public sealed class KitchenPlayThroughTests
         Assert.Contains(orange, kitchen.iObjects.Values);
     }
 
+    [Fact]
+    public void A_glass_filled_at_the_sink_tap_is_drunk_by_a_monster_from_the_tray()
+    {
+        T.Step(40);
+        var kitchen = f.Room("Kitchen");
+        var tap = Find<IOWaterTap>(kitchen, "Water Tap");
+        var glass = Find<IOGlass>(kitchen, "Glass 2");
+        ScrollTo(2f);
+        T.TapWorld(tap.TouchCollider.Bounds.Center + new Vector2(-0.3f, 0.4f));
+        T.Step();
+        Assert.True(tap.isTap);
+        Assert.True(tap.watertap!.ActiveInHierarchy);
+
+        Carry(glass, new Vector2(tap.MainCollider!.Bounds.Center.X, tap.MainCollider.Bounds.Min.Y + 0.35f));
+        T.StepSeconds(1f);
+        Assert.Equal(tap.liquidColor, glass.fillerRenderer!.Color);
+
+        var monster = FromTray(new Vector2(4.5f, -2.6f));
+        var mouth = monster.Node.GetBehaviourInChildren<IEMouth>()!;
+        var grab = glass.TouchCollider.Bounds.Center;
+        var to = mouth.MainCollider!.Bounds.Center + (grab - glass.MainCollider!.Bounds.Center);
+        T.PressWorld(grab);
+        T.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            T.MoveWorld(Vector2.Lerp(grab, to, i / 10f));
+            T.Step();
+        }
+
+        T.StepSeconds(IOGlass.DRINK_TIME + 0.8f);
+        Assert.Equal(IOLiquidCarrier.Transparent, glass.fillerRenderer.Color);
+        Assert.True(T.Played("Audio/drinking"));
+        T.ReleaseWorld(to);
+        T.Step(40);
+        Assert.Empty(T.Errors);
+    }
+
+    [Fact]
+    public void A_tap_on_the_mixer_pours_a_glass_of_orange_juice_a_child_can_take_to_a_monster()
+    {
+        T.Step(40);
+        var kitchen = f.Room("Kitchen");
+        var pot = Find<IOMixerPot>(kitchen, "Mixer Pot");
+        ScrollTo(4f);
+        T.TapWorld(pot.MainCollider!.Bounds.Center);
+        T.Step();
+        Assert.True(pot.mixing!.ActiveInHierarchy);
+        Assert.True(T.Played("Audio/mixer"));
+        T.StepSeconds(IOMixerPot.MIX_TIME + 1.2f);
+        Assert.False(pot.mixing.ActiveSelf);
+
+        var glass = Assert.Single(pot.Node.GetBehavioursInChildren<IOGlass>());
+        Assert.Equal(IOMixerPot.TapJuice, glass.fillerRenderer!.Color);
+        Carry(glass, new Vector2(7f, 1f));
+        Assert.True(glass.Parent is not IOMixerPot, $"the glass was taken out of the row; it is on {glass.Parent?.Node.Name} at {glass.Node.Position}");
+        Assert.Equal(1, pot.GlassCount());
+        Assert.Empty(T.Errors);
+    }
+
     private static List<IOFood> Dishes(InteractiveSystem area) =>
         area.Node.GetBehavioursInChildren<IOFood>().Where(d => d.isCreated && !d.IsDestroyed).ToList();
 
