@@ -53,6 +53,40 @@ public sealed class KitchenFrameAllocationTests
     }
 
     [Fact]
+    public void A_dining_frame_allocates_nothing_with_the_sauce_bottle_pouring_over_a_dish_or_a_glass_filling()
+    {
+        var dining = f.Room("Dining");
+        SceneManager.SetScene(dining);
+        T.Step(120);
+        var bottle = Find<IOSauceBottle>(dining, "Sauce Bottle");
+        var donut = Find<IOFood>(dining, "Donut");
+        var finger = bottle.TouchCollider.Bounds.Center;
+        T.PressWorld(finger);
+        T.Step();
+        for (var i = 0; i < 4; i++)
+        {
+            finger += donut.MainCollider!.Bounds.Center - bottle.lidCollider!.Bounds.Center;
+            T.MoveWorld(finger);
+            T.Step(30);
+        }
+
+        Assert.Equal(IOSauceBottle.POUR_STATE, bottle.sauceAnim!.CurrentState);
+        Assert.Equal(0, Allocations.PerRounds(() => T.Step(), 60));
+        T.ReleaseWorld(finger);
+        T.Step(30);
+
+        var glass = Find<IOGlass>(f.Room("Kitchen"), "Glass");
+        var tap = Find<IOWaterTap>(f.Room("Kitchen"), "Water Tap");
+        SceneManager.SetScene(f.Room("Kitchen"));
+        T.Step(60);
+        glass.Node.Position = new Vector3(tap.MainCollider!.Bounds.Center, glass.Node.Position.Z);
+        glass.FillLiquid(tap, 1000f);
+        T.Step(5);
+        Assert.NotNull(glass.liquidFiller);
+        Assert.Equal(0, Allocations.PerRounds(() => T.Step(), 60));
+    }
+
+    [Fact]
     public void A_dining_frame_allocates_nothing_while_the_lamp_flickers()
     {
         var dining = f.Room("Dining");
