@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Reruns the figures of docs/performance.md and prints them as one table: every BenchmarkDotNet suite in
 # bench/ (ShortRun, means) and the whole-process start-up of the game against the empty MonoGame window the
-# bench project builds, warm and cold, with the game's peak and steady memory, medians of several rounds.
+# bench project builds, warm and cold, and the published ReadyToRun folder warm, with the game's peak and steady
+# memory, medians of several rounds.
 #
 #   bench/run-all.sh                 everything (about half an hour)
 #   bench/run-all.sh 'Plimsy.Bench.Engine.*'   only the suites the filter names, then start-up
@@ -21,6 +22,8 @@ trap 'rm -rf "$work"' EXIT
 
 dotnet build -c Release bench -v q -nologo >/dev/null
 dotnet build -c Release src/Desktop -v q -nologo >/dev/null
+# What a player runs: the self-contained folder compiled ahead of time.
+dotnet publish src/Desktop -c Release -p:PublishProfile=linux-x64 -v q -nologo >/dev/null
 
 xvfb() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
 
@@ -44,12 +47,14 @@ measure() {
 game=(dotnet src/Desktop/bin/Release/net10.0/plimsy.dll --report-startup --frames 180)
 measure warmup-empty dotnet bench/bin/Release/net10.0/Plimsy.Bench.dll --empty-window
 measure warmup-game "${game[@]}" --data-dir "$work/warm"
+published=(src/Desktop/bin/publish/linux-x64/plimsy --report-startup --frames 180)
 : >"$work/startup.txt"
 for _ in $(seq "$ROUNDS"); do
     measure empty dotnet bench/bin/Release/net10.0/Plimsy.Bench.dll --empty-window
     measure warm "${game[@]}" --data-dir "$work/warm"
     rm -rf "$work/cold"
     measure cold "${game[@]}" --data-dir "$work/cold"
+    measure published "${published[@]}" --data-dir "$work/warm"
 done
 
 python3 - "$work" <<'EOF'
@@ -89,7 +94,7 @@ def med(name, i):
     return statistics.median(vals) if vals else float("nan")
 
 empty = med("empty", 0)
-for name in ("empty", "warm", "cold"):
+for name in ("empty", "warm", "cold", "published"):
     ms = med(name, 0)
     ratio = f"{ms / empty:.2f}" if name != "empty" else "1.00"
     steady = med(name, 1)

@@ -13,6 +13,7 @@ public class SynthesisBenchmarks
     private string[] files = [];
     private SoundRecipe music = null!;
     private SoundRecipe effect = null!;
+    private string cacheFolder = "";
 
     [GlobalSetup]
     public void Setup()
@@ -21,11 +22,20 @@ public class SynthesisBenchmarks
         files = Directory.GetFiles(folder, "*" + SoundLibrary.RECIPE_SUFFIX);
         music = SoundRecipe.Parse(File.ReadAllText(Path.Combine(folder, "music_restaurant.sound.json")));
         effect = SoundRecipe.Parse(File.ReadAllText(Path.Combine(folder, "eating.sound.json")));
+        cacheFolder = Directory.CreateTempSubdirectory("plimsy-bench-sounds-").FullName;
+        SoundLibrary.Load(folder, Logger.Null, new SoundCache(cacheFolder, Logger.Null));
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(cacheFolder, recursive: true);
 
     /// <summary>The real load: every recipe read, parsed and rendered, recipes in parallel.</summary>
     [Benchmark(Baseline = true)]
     public int LoadAllShipped() => SoundLibrary.Load(folder, Logger.Null).Clips.Count;
+
+    /// <summary>A start after the first: every recipe read and hashed, its samples read back from the disk cache.</summary>
+    [Benchmark]
+    public int LoadAllShippedWarm() => SoundLibrary.Load(folder, Logger.Null, new SoundCache(cacheFolder, Logger.Null)).Clips.Count;
 
     /// <summary>The same work one recipe after another (voices inside a recipe still render in parallel).</summary>
     [Benchmark]

@@ -26,6 +26,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly InputScript? script;
     private readonly Logger log;
     private readonly GraphicsDeviceManager graphics;
+    private readonly Task<FontSet> fontLoad;
     private Session? session;
     private DrawListRenderer? renderer;
     private DesktopInput? input;
@@ -41,6 +42,10 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         this.content = content;
         this.script = script;
         this.log = log;
+
+        // The faces need no graphics device: read and parsed on a worker while the window opens, they are off
+        // the main thread's way to the first frame.
+        fontLoad = Task.Run(FontSet.Load);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -68,7 +73,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         FontSet fonts;
         try
         {
-            fonts = FontSet.Load();
+            fonts = fontLoad.GetAwaiter().GetResult();
         }
         catch (FontNotFoundException e)
         {
@@ -81,8 +86,16 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         renderer = new DrawListRenderer(GraphicsDevice, fonts, releaseUploadedPixels: true);
         audio = OpenAlAudioOutput.CreateOrSilent(log);
         var (width, height) = BackBufferSize();
+        var windowReady = LoadedContent.SinceProcessStart();
         try
         {
+            if (options.ReportStartup)
+            {
+                // Where a start's time goes: the window and the content load run side by side until here.
+                var (made, collected) = content.Result.ReadyAfter;
+                Console.WriteLine($"startup: window ready {windowReady.TotalMilliseconds:F0} ms, assets made {made.TotalMilliseconds:F0} ms, collected {collected.TotalMilliseconds:F0} ms, session from {LoadedContent.SinceProcessStart().TotalMilliseconds:F0} ms");
+            }
+
             session = Session.Start(options with { Width = width, Height = height }, content.Result, new SystemClock(), audio, log, Host.EngineSeed(headless: false, options.Seed), script);
         }
         catch (UnknownSceneException e)
@@ -175,7 +188,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             firstFrameShown = true;
             if (options.ReportStartup)
             {
-                var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                var elapsed = LoadedContent.SinceProcessStart();
                 // Asked for on the command line, so printed whether or not debug lines are.
                 Console.WriteLine($"startup: first frame on screen {elapsed.TotalMilliseconds:F0} ms after process start");
                 ReportMemory("at the first frame");
@@ -213,6 +226,10 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (!renderer.UploadAhead(sprites.Pages) && restMerged)
         {
             everyPageUploaded = true;
+
+            // Each uploaded page's pixels were dropped, but steady frames allocate nothing, so without this no
+            // collection would come to give those pages' memory back.
+            StartupMemory.Release();
             if (options.ReportStartup)
             {
                 Console.WriteLine($"startup: every atlas page ({renderer.TextureCount}) on the GPU by frame {session?.Engine.Time.FrameCount}");

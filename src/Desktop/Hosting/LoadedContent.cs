@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Plimsy.Engine.Art;
 using Plimsy.Engine.Audio;
 using Plimsy.Engine.Diagnostics;
@@ -19,6 +20,9 @@ public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
 
     public IReadOnlyCollection<AudioClip> Clips => [.. Assets.Sounds.Clips.Values];
 
+    /// <summary>When, after the process started, the assets were made and when the collection after them ended.</summary>
+    public (TimeSpan Made, TimeSpan Collected) ReadyAfter { get; private init; }
+
     /// <param name="paths">Where the pixel cache lives.</param>
     /// <param name="log">Where problems go.</param>
     /// <param name="art">Works out, on the worker, the sprites to draw before the first frame; null draws everything.</param>
@@ -32,11 +36,14 @@ public sealed record LoadedContent(GameAssets Assets, BootOptions Options)
         IReadOnlyDictionary<string, string>? settings = null) => Task.Run(() =>
     {
         var options = new BootOptions { ContentRoot = contentRoot ?? ContentRoot, Paths = paths, OnlyArt = art(), Settings = settings };
-        var loaded = new LoadedContent(GameAssets.Load(options, log), options);
+        var assets = GameAssets.Load(options, log);
+        var made = SinceProcessStart();
 
         // Drawing and rendering leave far more garbage than they keep; collected here, before the window's first
         // frame, it never adds to the peak.
         StartupMemory.Release();
-        return loaded;
+        return new LoadedContent(assets, options) { ReadyAfter = (made, SinceProcessStart()) };
     });
+
+    public static TimeSpan SinceProcessStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
 }

@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Plimsy.Engine.Diagnostics;
+using Plimsy.Engine.Platform;
 using Plimsy.Engine.Rendering;
 using SkiaSharp;
 using Svg.Skia;
@@ -113,7 +113,7 @@ public sealed class RasterCache
             stream.ReadExactly(pixels);
             Span<byte> trailer = stackalloc byte[TrailerSize];
             stream.ReadExactly(trailer);
-            if (BinaryPrimitives.ReadUInt64LittleEndian(trailer) != Checksum(pixels))
+            if (BinaryPrimitives.ReadUInt64LittleEndian(trailer) != CacheFile.Checksum(pixels))
             {
                 return Corrupt(path, fileName, "checksum mismatch");
             }
@@ -136,67 +136,22 @@ public sealed class RasterCache
 
     private void Write(string path, Image image)
     {
-        var temp = $"{path}.{Guid.NewGuid():N}.tmp";
-        try
+        var failure = CacheFile.TryWrite(path, stream =>
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                Span<byte> header = stackalloc byte[HeaderSize];
-                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
-                BinaryPrimitives.WriteInt32LittleEndian(header[4..], FormatVersion);
-                BinaryPrimitives.WriteInt32LittleEndian(header[8..], image.Width);
-                BinaryPrimitives.WriteInt32LittleEndian(header[12..], image.Height);
-                stream.Write(header);
-                stream.Write(image.Pixels);
-                Span<byte> trailer = stackalloc byte[TrailerSize];
-                BinaryPrimitives.WriteUInt64LittleEndian(trailer, Checksum(image.Pixels));
-                stream.Write(trailer);
-
-                // No fsync: the cache is disposable and the checksum catches an entry torn by a power cut,
-                // while a hundred fsyncs would double a cold start.
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            Span<byte> header = stackalloc byte[HeaderSize];
+            BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(header[4..], FormatVersion);
+            BinaryPrimitives.WriteInt32LittleEndian(header[8..], image.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(header[12..], image.Height);
+            stream.Write(header);
+            stream.Write(image.Pixels);
+            Span<byte> trailer = stackalloc byte[TrailerSize];
+            BinaryPrimitives.WriteUInt64LittleEndian(trailer, CacheFile.Checksum(image.Pixels));
+            stream.Write(trailer);
+        });
+        if (failure != null && Interlocked.Increment(ref writeFailuresLogged) == 1)
         {
-            TryDelete(temp);
-            if (Interlocked.Increment(ref writeFailuresLogged) == 1)
-            {
-                logger.Warning($"art cache: cannot write to {Folder} ({e.Message}); drawings will be redrawn next start");
-            }
+            logger.Warning($"art cache: cannot write to {Folder} ({failure}); drawings will be redrawn next start");
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left behind for the next write to the same key to race past; harmless.
-        }
-    }
-
-    // FNV-1a over 64-bit words: not cryptographic, only meant to catch torn or scribbled files, and fast
-    // enough that a warm start does not notice it.
-    private static ulong Checksum(ReadOnlySpan<byte> bytes)
-    {
-        var hash = 14695981039346656037UL;
-        var words = MemoryMarshal.Cast<byte, ulong>(bytes);
-        foreach (var word in words)
-        {
-            hash = (hash ^ word) * 1099511628211UL;
-        }
-
-        foreach (var b in bytes[(words.Length * 8)..])
-        {
-            hash = (hash ^ b) * 1099511628211UL;
-        }
-
-        return hash;
     }
 }

@@ -109,7 +109,10 @@ public static class ContentFiles
         return read == buffer.Length ? buffer : buffer[..read];
     }
 
-    public static string ReadText(string path, int maxBytes) => System.Text.Encoding.UTF8.GetString(StripBom(ReadBytes(path, maxBytes)));
+    public static string ReadText(string path, int maxBytes) => DecodeText(ReadBytes(path, maxBytes));
+
+    /// <summary>A content file's bytes as text: UTF-8, a leading byte-order mark dropped.</summary>
+    public static string DecodeText(byte[] bytes) => System.Text.Encoding.UTF8.GetString(StripBom(bytes));
 
     private static ReadOnlySpan<byte> StripBom(byte[] bytes) =>
         bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes;

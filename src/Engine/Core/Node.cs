@@ -17,6 +17,10 @@ public sealed class Node : EngineObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+
+    // One flag for the world matrix and the world rotation: they are made together, so a clean node always has
+    // clean ancestors, which is what lets an invalidation stop at a node that is already dirty.
     private bool worldDirty = true;
     private int layer;
 
@@ -126,8 +130,7 @@ public sealed class Node : EngineObject
         {
             if (worldDirty)
             {
-                worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
-                worldDirty = false;
+                UpdateWorld();
             }
 
             return worldMatrix;
@@ -142,8 +145,16 @@ public sealed class Node : EngineObject
 
     public Quaternion Rotation
     {
-        // Hamilton products apply right to left: the local turn first, then the parent's.
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if (worldDirty)
+            {
+                UpdateWorld();
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
@@ -170,6 +181,24 @@ public sealed class Node : EngineObject
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    private void UpdateWorld()
+    {
+        if (parent == null)
+        {
+            worldMatrix = LocalMatrix;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            worldMatrix = LocalMatrix * parent.WorldMatrix;
+
+            // Hamilton products apply right to left: the local turn first, then the parent's.
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+        }
+
+        worldDirty = false;
+    }
 
     /// <summary>Bumped every time the world transform of this node may have changed.</summary>
     public int TransformVersion { get; private set; }

@@ -13,7 +13,8 @@ public sealed record GameAssets(SpriteLibrary Sprites, SoundLibrary Sounds)
     public static GameAssets Load(BootOptions options, Logger log)
     {
         var root = Path.GetFullPath(options.ContentRoot);
-        var sounds = Task.Run(() => SoundLibrary.Load(Path.Combine(root, "Audio"), log));
+        var soundCache = options.Paths == null ? null : new SoundCache(Path.Combine(options.Paths.CacheFolder, "sounds"), log);
+        var sounds = Task.Run(() => SoundLibrary.Load(Path.Combine(root, "Audio"), log, soundCache));
         var sprites = SpriteLibrary.Load(Path.Combine(root, "Art"), log, new ArtLoadOptions
         {
             Scale = options.ArtScale,

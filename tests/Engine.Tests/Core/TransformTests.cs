@@ -213,4 +213,90 @@ public sealed class TransformTests
         Assert.Equal(["c", "b", "a"], root.Children.Select(n => n.Name));
         Assert.Same(b, root.GetChild(1));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Cached_world_transforms_equal_ones_recomputed_from_the_locals_after_random_moves_and_reparents(int seed)
+    {
+        var random = new Random(seed);
+        var nodes = Enumerable.Range(0, 12).Select(i => new Node($"n{i}")).ToList();
+        for (var i = 1; i < nodes.Count; i++)
+        {
+            nodes[i].SetParent(nodes[random.Next(i)], worldPositionStays: false);
+        }
+
+        float Any() => (float)(random.NextDouble() * 4 - 2);
+        for (var step = 0; step < 400; step++)
+        {
+            var node = nodes[random.Next(nodes.Count)];
+            switch (random.Next(6))
+            {
+                case 0:
+                    node.LocalPosition = new Vector3(Any(), Any(), Any());
+                    break;
+                case 1:
+                    node.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(Any() * 90, Any() * 90, Any() * 180));
+                    break;
+                case 2:
+                    node.LocalScale = new Vector3(1 + (Any() / 4), 1 + (Any() / 4), 1);
+                    break;
+                case 3:
+                    node.Position = new Vector3(Any(), Any(), 0);
+                    break;
+                case 4:
+                    node.Rotation = MathUtil.RotationZ(Any() * 180);
+                    break;
+                default:
+                    var parent = nodes[random.Next(nodes.Count)];
+                    if (parent != node && !IsBelow(parent, node))
+                    {
+                        node.SetParent(random.Next(4) == 0 ? null : parent, worldPositionStays: random.Next(2) == 0);
+                    }
+
+                    break;
+            }
+
+            // Read only some of them, only one of the two, so stale caches below unread nodes get their chance to show.
+            var read = nodes[random.Next(nodes.Count)];
+            if (random.Next(2) == 0)
+            {
+                Assert.Equal(Recomputed(read).Matrix, read.WorldMatrix);
+            }
+            else
+            {
+                Assert.Equal(Recomputed(read).Rotation, read.Rotation);
+            }
+        }
+
+        foreach (var node in nodes)
+        {
+            Assert.Equal(Recomputed(node), (node.WorldMatrix, node.Rotation));
+        }
+    }
+
+    private static bool IsBelow(Node node, Node ancestor)
+    {
+        for (var p = node.Parent; p != null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static (Matrix4x4 Matrix, Quaternion Rotation) Recomputed(Node node)
+    {
+        if (node.Parent is not { } parent)
+        {
+            return (node.LocalMatrix, node.LocalRotation);
+        }
+
+        var above = Recomputed(parent);
+        return (node.LocalMatrix * above.Matrix, Quaternion.Normalize(above.Rotation * node.LocalRotation));
+    }
 }

@@ -6,7 +6,8 @@ namespace Plimsy.Engine.Audio.Synthesis;
 /// <summary>
 /// Every sound of the game, rendered from the recipes in one folder at load. "content/Audio/character drop.sound.json"
 /// becomes "Audio/character drop"; recipes in subfolders keep the folder in their name ("Audio/kitchen/sizzle").
-/// A broken recipe is logged and left out; the rest still load.
+/// A broken recipe is logged and left out; the rest still load. Given a <see cref="SoundCache"/>, a recipe rendered on
+/// an earlier start is read back instead of rendered again.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -26,7 +27,7 @@ public sealed class SoundLibrary
     /// <summary>The recipe files that were refused (each logged with its reason), in ordinal order.</summary>
     public IReadOnlyList<string> Failed { get; }
 
-    public static SoundLibrary Load(string folder, Logger logger)
+    public static SoundLibrary Load(string folder, Logger logger, SoundCache? cache = null)
     {
         if (!Directory.Exists(folder))
         {
@@ -44,7 +45,7 @@ public sealed class SoundLibrary
         }
 
         var rendered = new AudioClip?[files.Count];
-        Parallel.For(0, files.Count, i => rendered[i] = TryRender(files[i], ResourceName(folder, files[i]), logger));
+        Parallel.For(0, files.Count, i => rendered[i] = TryRender(files[i], ResourceName(folder, files[i]), cache, logger));
 
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         for (var i = 0; i < files.Count; i++)
@@ -71,11 +72,13 @@ public sealed class SoundLibrary
         return RESOURCE_PREFIX + relative[..^RECIPE_SUFFIX.Length];
     }
 
-    private static AudioClip? TryRender(string file, string name, Logger logger)
+    private static AudioClip? TryRender(string file, string name, SoundCache? cache, Logger logger)
     {
         try
         {
-            return Synthesizer.Render(SoundRecipe.Parse(ContentFiles.ReadText(file, ContentLimits.MaxRecipeBytes)), name);
+            var bytes = ContentFiles.ReadBytes(file, ContentLimits.MaxRecipeBytes);
+            AudioClip Render() => Synthesizer.Render(SoundRecipe.Parse(ContentFiles.DecodeText(bytes)), name);
+            return cache is null ? Render() : cache.GetOrRender(bytes, name, Render);
         }
         catch (SoundRecipeException e)
         {
