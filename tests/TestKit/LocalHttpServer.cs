@@ -10,16 +10,18 @@ namespace Plimsy.TestKit;
 public sealed class LocalHttpServer : IDisposable
 {
     private readonly HttpListener listener;
-    private readonly Dictionary<string, Func<HttpListenerResponse, Task>> routes = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Func<HttpListenerResponse, Task>> routes = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource stopping = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> hits = new(StringComparer.Ordinal);
 
-    public LocalHttpServer()
+    /// <param name="port">A fixed port (for a server a person starts); none borrows a free one.</param>
+    public LocalHttpServer(int? port = null)
     {
         // HttpListener cannot pick its own port; borrow a free one from the system and retry if someone takes it first.
         for (var attempt = 0; ; attempt++)
         {
             var candidate = new HttpListener();
-            Port = FreePort();
+            Port = port ?? FreePort();
             candidate.Prefixes.Add($"http://127.0.0.1:{Port}/");
             try
             {
@@ -27,7 +29,7 @@ public sealed class LocalHttpServer : IDisposable
                 listener = candidate;
                 break;
             }
-            catch (HttpListenerException) when (attempt < 10)
+            catch (HttpListenerException) when (attempt < 10 && port == null)
             {
                 candidate.Close();
             }
@@ -43,6 +45,9 @@ public sealed class LocalHttpServer : IDisposable
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
     public void Route(string path, Func<HttpListenerResponse, Task> handler) => routes[path] = handler;
+
+    /// <summary>How many requests for <paramref name="path"/> arrived so far, answered or not.</summary>
+    public int Hits(string path) => hits.TryGetValue(path, out var count) ? count : 0;
 
     public void Dispose()
     {
@@ -82,7 +87,9 @@ public sealed class LocalHttpServer : IDisposable
         var response = context.Response;
         try
         {
-            if (routes.TryGetValue(context.Request.Url!.AbsolutePath, out var handler))
+            var path = context.Request.Url!.AbsolutePath;
+            hits.AddOrUpdate(path, 1, (_, n) => n + 1);
+            if (routes.TryGetValue(path, out var handler))
             {
                 await handler(response);
             }

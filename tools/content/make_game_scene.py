@@ -111,7 +111,7 @@ def parallax_nodes(room):
 # Scenery pieces that a tap toy of the same look stands in for: the kitchen's fridge opens, the dining
 # hall's pictures change when tapped.
 REPLACED_PIECES = {
-    "Kitchen": {"fridge"},
+    "Kitchen": {"fridge", "oven", "oven_door", "oven_door_open"},
     "Dining": {"picture_monster", "picture_landscape", "picture_fruit"},
 }
 
@@ -284,10 +284,10 @@ FURNISHING = {
         ("Banana", "Banana", -10.5, 3.37, "drop"),
         ("Strawberry", "Strawberry", -9.7, 3.37, "drop"),
         # Ingredients on the worktops: the two that make a stew side by side, a potato by the stove.
-        ("Potato", "Potato", -9.1, 0.36, "drop"),
+        ("Potato", "Potato", -8.95, 0.36, "drop"),
         ("Tomato", "Tomato", -3.9, 0.36, "drop"),
         ("Brinjal", "Brinjal", -2.9, 0.36, "drop"),
-        ("Cookie", "Cookie", -1.6, 0.36, "rest"),
+        ("Cookie", "Cookie", -1.9, 0.36, "rest"),
         ("Lollipop", "Lollipop", 2.2, 1.83, "rest"),
         ("Pizza", "Pizza", 8.0, 0.36, "rest"),
         ("Orange", "Orange", 9.4, 0.36, "drop"),
@@ -316,6 +316,40 @@ FURNISHING = {
         ("Heart Glasses", "Heart Glasses", 14.1, -0.06, "drop"),
     ],
 }
+
+# The kitchen's working stations (content/Templates/Stations): (template, instance name, x, y, depth or
+# None to drop it onto what lies below). The pad, burners and oven stand nearer than the worktops behind
+# them, so that what is let go over them is offered to them first. The sink and the drinks counter are
+# left free for the drinks.
+STATIONS = ("Kitchen", [
+    ("Chopping Pad", "Chopping Pad", -11.6, 0.32, 9.7),
+    ("Knife", "Knife", -9.9, 0.36 + 0.2 + 0.15, None),
+    ("Stove Burner", "Stove Burner Left", -7.95, 0.36, 9.7),
+    ("Stove Burner", "Stove Burner Right", -6.65, 0.36, 9.7),
+    ("Oven", "Oven", -4.8, -1.5, 9.75),
+    ("Stove Pot", "Stove Pot", -5.35, 0.36 + 0.15, None),
+    ("Cooking Pot", "Cooking Pot", -0.8, 0.36 + 0.15, None),
+])
+
+# The node the knife puts new slices under: the slices take the cut item's world position as their local one.
+SLICE_SPAWN = "SliceSpawn"
+
+
+def station_nodes(content, room_name):
+    if room_name != STATIONS[0]:
+        return []
+    available = set(list_templates(content, "Stations"))
+    nodes = [{"name": SLICE_SPAWN, "position": [0, 0, 0]}]
+    for template, name, x, y, z in STATIONS[1]:
+        if template not in available:
+            print(f"station template '{template}' does not exist; '{name}' left out", file=sys.stderr)
+            continue
+        node = {"template": template, "name": name, "position": [r(x), r(y), 0 if z is None else z]}
+        if template == "Knife":
+            node["overrides"] = {"": {"IOKnife": {"spawn": {"node": f"Game/{room_name}/{SLICE_SPAWN}"}}}}
+        nodes.append(node)
+    return nodes
+
 
 # What the kitchen's fridge keeps: (template, instance name, shelf, x from the fridge's middle). It starts
 # closed, so these stand exactly on their shelves (no release pass reaches them) and name the shelf they
@@ -425,7 +459,7 @@ def template_behaviour(content, name):
     return next(b["type"] for b in t["behaviours"] if "audioSource" in b)
 
 
-def play_area(name, room, props):
+def play_area(content, name, room, props):
     b = room["bounds"]
     path = f"Game/{name}"
     children = [{"name": "Camera", "position": [0, 0, CAMERA_Z],
@@ -439,6 +473,7 @@ def play_area(name, room, props):
     children += switch_nodes(name, path)
     children += spawn_nodes(name)
     children += props
+    children += station_nodes(content, name)
     return {"name": name, "position": [0, 0, 0],
             "behaviours": [box(b["right"] - b["left"], b["top"] - b["bottom"]),
                            {"type": "InteractiveSystem", "mainGround": {"behaviour": f"{path}/MainGround"}}],
@@ -486,7 +521,7 @@ def build(content):
         with open(os.path.join(content, "Art", "Rooms", name, "layout.json"), encoding="utf-8") as f:
             rooms[name] = json.load(f)
     props = place_props(content, rooms)
-    areas = [play_area(name, rooms[name], props[name]) for name in ROOMS]
+    areas = [play_area(content, name, rooms[name], props[name]) for name in ROOMS]
     manager = {"type": "SceneManager", "iSystems": [{"behaviour": f"Game/{n}"} for n in ROOMS],
                "backgroundMusic": {"sound": "Audio/music_restaurant"}}
     return {"roots": [{"name": "Game", "behaviours": [manager], "children": [palette(content)] + areas}]}

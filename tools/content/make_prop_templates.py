@@ -178,15 +178,27 @@ INGREDIENTS = {
 DISHES = {"VegFood": "veg_food", "NonVegFood": "non_veg_food", "OmletFood": "omlet_food", "Cake": "cake", "Pizza": "pizza"}
 
 
+# What the knife cuts each fruit, ingredient and dish into (the templates of make_station_templates.py). The
+# fish, broccoli and cabbage need no name: the knife knows theirs.
+SLICED = {
+    "Apple": "AppleSlice", "Banana": "BananaSlice", "Strawberry": "StrawberrySlice", "Orange": "OrangeSlice",
+    "Brinjal": "BrinjalSlice", "Potato": "PotatoSlice", "Tomato": "TomatoSlice", "Meat": "MeatSlice", "Pizza": "PizzaSlice",
+}
+
+
+def sliced(name):
+    return {"slicedPrefabName": SLICED[name]} if name in SLICED else {}
+
+
 def kitchen_food():
     t = {}
     # Food meets other things with a box smaller than its drawing, like the treats (see DRAWN_LARGER).
     for name, (sprite, juice) in FRUIT.items():
-        t[name] = small_prop("Restaurant.IOFruit", sprite, fields={"fruitJuiceColor": juice})
+        t[name] = small_prop("Restaurant.IOFruit", sprite, fields={"fruitJuiceColor": juice, **sliced(name)})
     for name, (kind, f) in INGREDIENTS.items():
-        t[name] = small_prop(kind, f"Food/Raw/{f}")
+        t[name] = small_prop(kind, f"Food/Raw/{f}", fields=sliced(name))
     for name, f in DISHES.items():
-        t[name] = small_prop("IOFood", f"Food/Dishes/{f}")
+        t[name] = small_prop("IOFood", f"Food/Dishes/{f}", fields=sliced(name))
     return t
 
 

@@ -184,6 +184,20 @@ def house_ad():
     ])
 
 
+def more_apps_video():
+    """The cross-promotion video: a rounded frame with the clip and the app's name under it. Placed by whoever
+    wants it (a canvas of its own, bottom left); a tap on the playing clip opens the app's store page."""
+    return node("More Apps Video", canvas(DIALOG_ORDER - 100), children=[
+        node("Panel", rect(anchor=(0, 0), pos=(24, 24), size=(360, 300), pivot=(0, 0)), {"type": "MoreAppsVideo"}, children=[
+            node("Frame", rect(stretch=True), image(color="#FFF9EF")),
+            node("Video", rect(anchor=(0.5, 1), pos=(0, -16), size=(328, 246), pivot=(0.5, 1)),
+                 {"type": "UiRawImage", "color": "#FFFFFF00", "raycastTarget": False}),
+            node("Player", {"type": "VideoPlayer"}),
+            label("AppName", "", 26, (0, -128), (328, 34), bold=True),
+        ]),
+    ])
+
+
 def write(template):
     path = OUT / f"{template['name']}.template.json"
     generated.write_json(path, template, indent=1)
@@ -191,7 +205,7 @@ def write(template):
 
 
 def main():
-    for t in (gate(), rate_us(), consent(), ad_error(), house_ad()):
+    for t in (gate(), rate_us(), consent(), ad_error(), house_ad(), more_apps_video()):
         write(t)
 
 

@@ -21,6 +21,7 @@ public static class EngineTypes
         registry.Register<UiRect>(nameof(UiRect));
         registry.Register<UiImage>(nameof(UiImage));
         registry.Register<UiRawImage>(nameof(UiRawImage));
+        registry.Register<Platform.Video.VideoPlayer>(nameof(Platform.Video.VideoPlayer));
         registry.Register<UiText>(nameof(UiText));
         registry.Register<UiButton>(nameof(UiButton));
         registry.Register<UiToggle>(nameof(UiToggle));

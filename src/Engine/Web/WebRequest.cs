@@ -19,6 +19,8 @@ public sealed class WebRequest : IAsyncOperation
 
     private readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly bool decodeTexture;
+    private readonly bool followRedirects;
+    private volatile string? redirectLocation;
     private volatile bool isDone;
     private volatile int statusCode;
     private long received;
@@ -29,11 +31,18 @@ public sealed class WebRequest : IAsyncOperation
     private string? text;
     private string? reasonPhrase;
 
-    internal WebRequest(string url, bool decodeTexture)
+    internal WebRequest(string url, bool decodeTexture, bool followRedirects = true)
     {
         Url = url;
         this.decodeTexture = decodeTexture;
+        this.followRedirects = followRedirects;
     }
+
+    /// <summary>
+    /// For requests made with <see cref="WebService.GetPage"/>: the absolute address the server redirected to
+    /// (of any scheme: the caller decides), with no body; null when the server answered with the page itself.
+    /// </summary>
+    public string? RedirectLocation => isDone ? redirectLocation : null;
 
     public string Url { get; }
 
@@ -132,8 +141,16 @@ public sealed class WebRequest : IAsyncOperation
     /// <summary>The body of a successful response, or null when the status was not a success.</summary>
     private async Task<byte[]?> ReadHttpAsync(Uri address, HttpClient client, long maxBytes, CancellationToken token)
     {
-        using var response = await GetFollowingRedirectsAsync(address, client, token).ConfigureAwait(false);
+        using var response = followRedirects
+            ? await GetFollowingRedirectsAsync(address, client, token).ConfigureAwait(false)
+            : await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         statusCode = (int)response.StatusCode;
+        if (!followRedirects && IsRedirect(statusCode) && response.Headers.Location is { } location)
+        {
+            redirectLocation = (location.IsAbsoluteUri ? location : new Uri(address, location)).OriginalString;
+            return [];
+        }
+
         if (!response.IsSuccessStatusCode)
         {
             reasonPhrase = response.ReasonPhrase;
@@ -152,7 +169,7 @@ public sealed class WebRequest : IAsyncOperation
         {
             var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
-            if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
+            if (!IsRedirect(status) || response.Headers.Location is not { } location)
             {
                 return response;
             }
@@ -201,6 +218,8 @@ public sealed class WebRequest : IAsyncOperation
             return await ReadCappedAsync(stream, stream.Length, maxBytes, token).ConfigureAwait(false);
         }
     }
+
+    private static bool IsRedirect(int status) => status is 301 or 302 or 303 or 307 or 308;
 
     private static string Shorten(string s) => s.Length <= 80 ? s : s[..80] + "...";
 

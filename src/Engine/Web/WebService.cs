@@ -54,6 +54,13 @@ public sealed class WebService : IDisposable
     public WebRequest GetTexture(string url, TimeSpan? timeout = null, long? maxBytes = null) =>
         Start(url, decodeTexture: true, timeout, maxBytes);
 
+    /// <summary>
+    /// Starts a GET that does not follow redirects: a redirect ends the request with
+    /// <see cref="WebRequest.RedirectLocation"/>, so a web view can judge every hop before it loads it.
+    /// </summary>
+    public WebRequest GetPage(string url, TimeSpan? timeout = null, long? maxBytes = null) =>
+        Start(url, decodeTexture: false, timeout, maxBytes, followRedirects: false);
+
     public void Dispose()
     {
         if (disposed)
@@ -66,7 +73,7 @@ public sealed class WebService : IDisposable
         client.Dispose();
     }
 
-    private WebRequest Start(string url, bool decodeTexture, TimeSpan? timeout, long? maxBytes)
+    private WebRequest Start(string url, bool decodeTexture, TimeSpan? timeout, long? maxBytes, bool followRedirects = true)
     {
         if (disposed)
         {
@@ -85,7 +92,7 @@ public sealed class WebService : IDisposable
             return WebRequest.Failed(url, $"Address scheme \"{address.Scheme}\" is refused; only http, https and file are allowed", log);
         }
 
-        var request = new WebRequest(url, decodeTexture);
+        var request = new WebRequest(url, decodeTexture, followRedirects);
         var token = shutdown.Token;
         _ = Task.Run(() => request.RunAsync(address, client, timeout ?? Timeout, maxBytes ?? MaxBytes, token, log), CancellationToken.None);
         return request;

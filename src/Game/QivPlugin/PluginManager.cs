@@ -33,6 +33,12 @@ public class PluginManager : Behaviour
     private PlayerInfo? _playerInfo;
 
     private MobAD.MobileAD? _mobileAd;
+
+    private Localization.LocalizationManager? _localization;
+
+    private WebView.WebViewManager? _webView;
+
+    private MoreApps.MoreAppsThumb? _moreAppsThumb;
 #pragma warning restore IDE1006
 
     private int webViewClosedFlag;
@@ -69,6 +75,15 @@ public class PluginManager : Behaviour
     public PlayerInfo playerInfo => _playerInfo!;
 
     public MobAD.MobileAD mobileAD => _mobileAd!;
+
+    public Localization.LocalizationManager localization => _localization!;
+
+    public WebView.WebViewManager webView => _webView!;
+
+    public MoreApps.MoreAppsThumb moreAppsThumb => _moreAppsThumb!;
+
+    /// <summary>A fresh asset-bundle loader for bundles under <paramref name="uri"/>; the caller owns it.</summary>
+    public AssetManager GetAssetManager(string uri) => new(uri);
 
     /// <summary>The boot names the engine the hub will be made in.</summary>
     public static void Attach(GameEngine engine) => hostEngine = engine;
@@ -122,17 +137,30 @@ public class PluginManager : Behaviour
         Engine.DontDestroyOnLoad(Node);
 
         // The services in the order they depend on each other: the launch record is brought up to date here,
-        // once per run; the ads only take their unit id and start loading when the game manager or the consent
-        // dialog says so. The web view, the cross-promotion button and the localized texts take their places
-        // in this order as they come.
+        // once per run; the cross-promotion button starts its list download at once, so the hub is already the
+        // instance; the ads only take their unit id and start loading when the game manager or the consent
+        // dialog says so.
+        _localization = new Localization.LocalizationManager(
+            Engine.Services.Require<Plimsy.Engine.Web.WebService>(),
+            Engine.Services.Get<Plimsy.Engine.Platform.AppPaths>()?.StreamingAssetsFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "StreamingAssets"),
+            Engine.Log);
         _ui = new UIManager(this);
         _playerInfo = PlayerInfo.GetPlayerInfo(Engine);
+        _webView = new WebView.WebViewManager();
+        _moreAppsThumb = new MoreApps.MoreAppsThumb(this);
         _mobileAd = new MobAD.MobileAD(this);
     }
 
     protected override void Update()
     {
-        if (Interlocked.Exchange(ref webViewClosedFlag, 0) == 1)
+        var closed = Interlocked.Exchange(ref webViewClosedFlag, 0) == 1;
+        if (_moreAppsThumb is { moreAppsClose: true } thumb)
+        {
+            thumb.moreAppsClose = false;
+            closed = true;
+        }
+
+        if (closed)
         {
             webViewClosed?.Invoke(true);
         }

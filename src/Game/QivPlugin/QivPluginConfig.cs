@@ -20,6 +20,10 @@ public static class QivPluginConfig
 
     public static string VERSION_URL => Settings.VersionUrl;
 
+    public static string PROMOTION_LINK_PREFIX => Settings.PromotionLinkPrefix;
+
+    public static IReadOnlyList<string> STORE_HOSTS => Settings.StoreHosts;
+
     public static string APP_STORE_URL => Settings.AppStoreUrl;
 
     public static string VIDEO_XML_URL => Settings.VideoListUrl;

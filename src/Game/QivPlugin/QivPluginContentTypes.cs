@@ -19,5 +19,7 @@ public static class QivPluginContentTypes
         registry.Register<RateUsDialog>(nameof(RateUsDialog));
         registry.Register<ConsentDialog>(nameof(ConsentDialog));
         registry.Register<HouseAd>(nameof(HouseAd));
+        registry.Register<WebView.WebViewUI>(nameof(WebView.WebViewUI));
+        registry.Register<MoreApps.MoreAppsVideo>(nameof(MoreApps.MoreAppsVideo));
     }
 }

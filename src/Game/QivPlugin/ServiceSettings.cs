@@ -19,7 +19,7 @@ public sealed partial class ServiceSettings
     private static readonly string[] AddressKeys =
     [
         "server.base", "promotion.thumbnails", "promotion.version", "promotion.videos",
-        "store.app", "store.promotedApp", "legal.privacyPolicy", "legal.termsOfService",
+        "store.app", "store.promotedApp", "legal.privacyPolicy", "legal.termsOfService", "promotion.linkPrefix",
     ];
 
     private readonly Dictionary<string, string> values;
@@ -35,9 +35,12 @@ public sealed partial class ServiceSettings
         ["analytics.android"] = "PLIMSYANDROID0000001",
         ["analytics.ios"] = "PLIMSYIOS00000000001",
         ["server.base"] = "https://services.plimsy.example/",
-        ["promotion.thumbnails"] = "https://services.plimsy.example/xmlForThumbs/PlimsyRestaurant_Android.xml",
-        ["promotion.version"] = "https://services.plimsy.example/versionInfo/PlimsyRestaurant_Android.txt",
-        ["promotion.videos"] = "https://services.plimsy.example/VideoMoreapps/xmlForVideos/Nomblet_Android.xml",
+        ["promotion.thumbnails"] = string.Empty,
+        ["promotion.version"] = string.Empty,
+        ["promotion.videos"] = string.Empty,
+        ["promotion.linkPrefix"] = "https://services.plimsy.example/go/",
+        ["promotion.storeHosts"] = "play.google.com itunes.apple.com amazon.com",
+        ["promotion.timeoutSeconds"] = "15",
         ["store.app"] = "https://play.google.com/store/apps/details?id=com.plimsy.restaurant",
         ["store.promotedApp"] = "https://play.google.com/store/apps/details?id=com.plimsy.wuxa",
         ["legal.privacyPolicy"] = "https://www.plimsy.example/privacy",
@@ -62,6 +65,15 @@ public sealed partial class ServiceSettings
     public string VersionUrl => values["promotion.version"];
 
     public string VideoListUrl => values["promotion.videos"];
+
+    /// <summary>What the promotion pages put before a store address they link to; stripped before the store opens.</summary>
+    public string PromotionLinkPrefix => values["promotion.linkPrefix"];
+
+    /// <summary>The app stores' web hosts: a page address naming one leaves the web view for the store.</summary>
+    public IReadOnlyList<string> StoreHosts => values["promotion.storeHosts"].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>How long one download of the promotion (version, list, picture) may take from start to last byte.</summary>
+    public TimeSpan PromotionTimeout => TimeSpan.FromSeconds(float.Parse(values["promotion.timeoutSeconds"], CultureInfo.InvariantCulture));
 
     public string AppStoreUrl => values["store.app"];
 
@@ -200,6 +212,12 @@ public sealed partial class ServiceSettings
     {
         if (Array.IndexOf(AddressKeys, key) >= 0)
         {
+            // No promotion server is a choice: the promotion simply does not show.
+            if (value.Length == 0 && key is "promotion.thumbnails" or "promotion.version" or "promotion.videos")
+            {
+                return null;
+            }
+
             return Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
                 && uri.UserInfo.Length == 0
                 ? null
@@ -210,7 +228,12 @@ public sealed partial class ServiceSettings
         {
             "analytics.android" or "analytics.ios" => AnalyticsKey().IsMatch(value) ? null : "is not 20 upper-case letters and digits",
             "ads.rewardedUnit" => AdUnit().IsMatch(value) ? null : "is not an ad unit id (letters, digits, '-', '_', '/', '~')",
+            "promotion.storeHosts" => StoreHostList().IsMatch(value) ? null : "is not a list of host names separated by spaces",
             "adsStandIn.fill" => value is "fill" or "no-fill" or "fail-to-show" ? null : "is none of fill, no-fill, fail-to-show",
+            "promotion.timeoutSeconds" =>
+                float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var limit) && limit >= 0.1f && limit <= 120f
+                    ? null
+                    : "is not a number of seconds from 0.1 to 120",
             "adsStandIn.loadDelaySeconds" or "adsStandIn.videoSeconds" =>
                 float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0f && seconds <= 120f
                     ? null
@@ -218,6 +241,9 @@ public sealed partial class ServiceSettings
             _ => null,
         };
     }
+
+    [GeneratedRegex(@"^\s*[A-Za-z0-9.-]+(\s+[A-Za-z0-9.-]+)*\s*$")]
+    private static partial Regex StoreHostList();
 
     [GeneratedRegex("^[A-Z0-9]{20}$")]
     private static partial Regex AnalyticsKey();

@@ -17,7 +17,7 @@ public class IOFish : IOReturningFood
 
     public void SetStatic(bool status)
     {
-        Engine.Log.Debug("static called " + status);
+        Engine.Log.Debug(status ? STATIC_TRUE : STATIC_FALSE);
         isStatic = status;
     }
 }

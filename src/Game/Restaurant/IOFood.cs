@@ -56,7 +56,7 @@ public class IOFood : IOReturningFood
 
     public void SetStatic(bool status)
     {
-        Engine.Log.Debug("static called " + status);
+        Engine.Log.Debug(status ? STATIC_TRUE : STATIC_FALSE);
         isStatic = status;
     }
 }

@@ -20,6 +20,14 @@ public abstract class IOReturningFood : IOEatable
 
     public const float AWAY_Z = 10f;
 
+    /// <summary>
+    /// The lines of <c>SetStatic</c>, which the oven calls every frame while something lies in it: made once,
+    /// so that a frame with debug lines switched off allocates nothing.
+    /// </summary>
+    protected const string STATIC_TRUE = "static called True";
+
+    protected const string STATIC_FALSE = "static called False";
+
     /// <summary>World position taken by the first <c>Init</c>; the item comes back here.</summary>
     public Vector3 initPos;
 

@@ -29,6 +29,16 @@ public static class RestaurantContentTypes
         registry.Register<IOPotato>(nameof(IOPotato));
         registry.Register<IOTomato>(nameof(IOTomato));
 
+        // Kitchen stations.
+        registry.Register<IOKnife>(nameof(IOKnife));
+        registry.Register<IOChoppingPad>(nameof(IOChoppingPad));
+        registry.Register<IOSlicedFood>(nameof(IOSlicedFood));
+        registry.Register<IOStove>(nameof(IOStove));
+        registry.Register<IOStovePot>(nameof(IOStovePot));
+        registry.Register<IOCookingPot>(nameof(IOCookingPot));
+        registry.Register<IOCooking>(nameof(IOCooking));
+        registry.Register<IOOven>(nameof(IOOven));
+
         // Tap toys.
         registry.Register<IOSimpleRes>(nameof(IOSimpleRes));
         registry.Register<IOLight>(nameof(IOLight));

@@ -56,13 +56,14 @@ public class Credits : Behaviour
     public string supportAddress = "support@plimsy.games";
     public string privacyAddress = "https://www.plimsy.games/privacy";
 
-    public string[] projectLead = ["Mira Okafor"];
-    public string[] gameDesign = ["Mira Okafor", "Tomas Lindqvist"];
-    public string[] coreProgramming = ["Anil Rao", "Jonah Feld"];
-    public string[] gameProgramming = ["Jonah Feld", "Lucía Marín"];
-    public string[] soundIntegration = ["Kofi Mensah"];
-    public string[] artComposition = ["Hana Sato", "Ella Brandt"];
-    public string[] qualityAssurance = ["Priya Nair", "the Plimsy play testers"];
+    // The credits name the team that made the game; people are added by name when they ask to be.
+    public string[] projectLead = ["Plimsy Games"];
+    public string[] gameDesign = ["The Plimsy Games team"];
+    public string[] coreProgramming = ["The Plimsy Games team"];
+    public string[] gameProgramming = ["The Plimsy Games team"];
+    public string[] soundIntegration = ["The Plimsy Games team"];
+    public string[] artComposition = ["The Plimsy Games team"];
+    public string[] qualityAssurance = ["The Plimsy Games team"];
     public string[] gameEngine = ["Plimsy Engine on MonoGame"];
 
     private Node? textNode;

@@ -361,9 +361,8 @@ public class GameManager : Behaviour
     // The calls into the service plug-in, all through its hub (PluginManager.Instance). They are the only place
     // this class touches it.
 
-    /// <summary>Hub: <c>moreAppsThumb.DisplayMoreAppsThumb(canvas)</c>, once the cross-promotion button is part of the hub.</summary>
-    private void ShowMoreApps(Canvas? canvas) =>
-        Engine.Log.Debug($"game manager: no cross-promotion button yet; its canvas '{canvas?.Node.Name}' stays empty");
+    /// <summary>Hub: the cross-promotion button shows itself on the home scene's canvas.</summary>
+    private static void ShowMoreApps(Canvas? canvas) => PluginManager.Instance.moreAppsThumb.DisplayMoreAppsThumb(canvas);
 
     private static bool IsConsentAgreed() => ConsentDialog.IsConsentAgreed;
 

@@ -19,6 +19,7 @@ public static class ProcessWideState
         Stub.Sink = null;
         QivPlugin.PluginManager.ResetProcessWideState();
         QivPlugin.UI.NativePluginManager.ResetProcessWideState();
+        QivPlugin.WebView.NativePluginManager.ResetProcessWideState();
         QivPlugin.QivPluginConfig.Use(null);
         Core.Enitites.Character.CharacterLock.ShowingAD = false;
     }

@@ -42,7 +42,7 @@ internal sealed class Census
     }
 
     /// <summary>A dish made during play comes and goes; it is counted on its own, not as a lost or new object.</summary>
-    public static bool MadeDuringPlay(IObject o) => o is IOFood { isCreated: true };
+    public static bool MadeDuringPlay(IObject o) => o is IOFood { isCreated: true } or IOSlicedFood;
 
     public int NodeCount { get; }
 
@@ -170,7 +170,55 @@ internal sealed class Census
             }
         }
 
+        CheckStations(wrong);
         return wrong;
+    }
+
+    /// <summary>No station keeps hold of something that is gone, and only what lies in a closed oven is locked.</summary>
+    private void CheckStations(List<string> wrong)
+    {
+        foreach (var root in scene.Roots)
+        {
+            foreach (var oven in root.GetBehavioursInChildren<IOOven>(includeInactive: true))
+            {
+                IObject? inside = oven.isFood ? oven.food : oven.isFish ? oven.fish : oven.isSlicedFood ? oven.slicedFood : null;
+                if (inside is { IsDestroyed: true } && oven.Node.ActiveInHierarchy)
+                {
+                    wrong.Add($"{oven.Node.Name} holds {inside.Node.Name}, which no longer exists");
+                }
+            }
+
+            foreach (var slices in root.GetBehavioursInChildren<IOSlicedFood>(includeInactive: true))
+            {
+                if (!slices.IsDestroyed && slices.child is { IsDestroyed: true } whole)
+                {
+                    wrong.Add($"{slices.Node.Name} carries {whole.Node.Name}, which no longer exists");
+                }
+            }
+        }
+
+        foreach (var o in AllObjects(scene, includeDishes: true))
+        {
+            var lockable = o is IOFood or IOFish;
+            if (lockable && o.isStatic && o.parent is not IOOven)
+            {
+                wrong.Add($"{o.Node.Name} at {Describe(o)} is locked but lies in no oven");
+            }
+        }
+    }
+
+    /// <summary>A full stove pot and the oven accept some things without moving them: those hang where they were let go.</summary>
+    private static bool Swallowed(IObject o)
+    {
+        foreach (var entity in o.GetCastedInteractors())
+        {
+            if (entity is IOStovePot pot && pot.IsOccupied() || entity is IOOven && o is IOPreparable)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>After every finger is up and the scene had time to settle: every object rests somewhere sensible.</summary>
@@ -276,7 +324,7 @@ internal sealed class Census
             else
             {
                 // An ingredient let go over another that is not its partner stays where it was let go.
-                if (o.Position.Z <= InteractiveSystem.DRAG_Z_ORDER + EPS && o is not IOPreparable)
+                if (o.Position.Z <= InteractiveSystem.DRAG_Z_ORDER + EPS && o is not IOPreparable && !Swallowed(o))
                 {
                     wrong.Add($"{name} at {Describe(o)} kept the drag depth");
                 }

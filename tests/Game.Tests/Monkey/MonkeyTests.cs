@@ -60,7 +60,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         output.WriteLine($"{sceneName} seed {seed}: {monkey.Frame} frames, {monkey.Grabs} grabs, {monkey.Taps} taps, "
             + $"{monkey.RoomSwitches} rooms, {monkey.TrayToggles} tray button presses, {monkey.TrayPulls} tray pulls ({monkey.MostOutOfTray} out at most), "
             + $"{monkey.Pauses} pauses, {census.Objects.Count} objects, {census.NodeCount} nodes, "
-            + $"{Census.CountNodes(t.Scene)} nodes after, {mostDishes} dishes made during play at most, {DishesNow(t)} now");
+            + $"{Census.CountNodes(t.Scene)} nodes after, {mostDishes} dishes made during play at most, {DishesNow(t)} now; "
+            + $"stations: {t.PlayedCount("Audio/knife slice")} cuts, {t.PlayedCount("Audio/oven door")} oven door swings, "
+            + $"{t.PlayedCount("Audio/FoodMakingSound")} dishes and omelettes made");
 
         // A storm that never reached the interesting places proves little.
         Assert.True(monkey.Grabs > 20, "the monkey hardly grabbed anything");

@@ -100,5 +100,11 @@ public sealed class AppPlayThroughTests : IDisposable
         T.Step();
         T.ReleaseScreen(at);
         T.Step();
+
+        // A native window answers from the native side's own thread; let it answer before the next frames.
+        if (global::QivPlugin.UI.NativePluginManager.PluginInstance is DesktopQivPluginObject native)
+        {
+            Assert.True(native.Callbacks.WaitUntilIdle(TimeSpan.FromSeconds(10)), "the native plug-in's thread did not answer");
+        }
     }
 }

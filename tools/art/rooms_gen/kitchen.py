@@ -112,10 +112,11 @@ def fridge():
     return s.save()
 
 
-def stove(on=False):
+def stove():
+    """The stove's body and cooktop; its two burners are working objects drawn on top (draw_stations.py)."""
     w = 260
     W, H = w + 2 * M + 8, 190 + 2 * M + 2
-    s = base_sprite(R, 'stove_on' if on else 'stove', W, H, W / 2, H - M)
+    s = base_sprite(R, 'stove', W, H, W / 2, H - M)
     yb = H - M
     x0 = M + 4
     steel = p('metal')
@@ -130,19 +131,8 @@ def stove(on=False):
     # storage drawer
     s.add(rect(x0 + 10, yb - 114, w - 20, 92, s.shade(light(p('red'), 0.15), 0.15), 10, dark(p('red')), 3.5))
     s.add(rect(x0 + w / 2 - 40, yb - 100, 80, 10, s.vert(p('white'), steel), 5, p('metal_dark'), 2.5))
-    # cooktop with two burners
+    # cooktop
     s.add(rect(M, yb - 190, w + 8, 26, s.vert(dark(steel, 0.25), dark(steel, 0.45)), 9, dark(steel, 0.6), 4))
-    for bx in (x0 + w * 0.27, x0 + w * 0.73):
-        if on:
-            glow = s.rad([(0, '#FFE27A', 0.9), (0.6, p('orange'), 0.6), (1, p('red'), 0)], 0.5, 0.5, 0.5)
-            s.add(ellipse(bx, yb - 184, 62, 22, glow))
-            s.add(ellipse(bx, yb - 181, 50, 11, p('red'), dark(p('red'), 0.3), 4))
-            s.add(ellipse(bx, yb - 181, 34, 6, 'none', p('orange'), 3))
-            s.add(ellipse(bx, yb - 181, 14, 3, p('yellow')))
-        else:
-            s.add(ellipse(bx, yb - 181, 50, 11, dark(steel, 0.6), dark(steel, 0.75), 4))
-            s.add(ellipse(bx, yb - 181, 34, 6, 'none', p('metal'), 3))
-            s.add(ellipse(bx, yb - 181, 14, 3, p('metal')))
     s.add(rect(M + 8, yb - 188, 40, 4, light(steel, 0.3), 2))
     return s.save()
 
@@ -376,8 +366,7 @@ def build():
     counter(R, 'counter_mid', 3.6, BLUE_CAB, WOOD, KNOB, 3)
     counter(R, 'counter_drinks', 7.0, BLUE_CAB, WOOD, KNOB, 6)
     shelf(R, 'shelf', 2.8, WOOD, p('wood'))
-    stove(False)
-    stove(True)
+    stove()
     oven()
     oven_door(False)
     oven_door(True)

@@ -20,13 +20,23 @@ public sealed class DesktopQivPluginObject : INativeObject, IDisposable
         this.mainThreadId = mainThreadId;
         log = engine.Log;
         Callbacks = new NativeCallbackThread(log, "native plug-in");
+        WebView = new DesktopWebView(engine, Callbacks);
     }
+
+    /// <summary>The one web view of the native side.</summary>
+    public DesktopWebView WebView { get; }
 
     /// <summary>The thread the answers come from.</summary>
     public NativeCallbackThread Callbacks { get; }
 
     public object? Call(string method, params object?[] args)
     {
+        if (WebViewCall(method, args) is { } webViewCall)
+        {
+            OnMainThread(webViewCall);
+            return null;
+        }
+
         var content = ContentFor(method, args, out var callback);
         if (content == null)
         {
@@ -46,6 +56,55 @@ public sealed class DesktopQivPluginObject : INativeObject, IDisposable
     }
 
     public void Dispose() => Callbacks.Dispose();
+
+    private void OnMainThread(Action action)
+    {
+        if (Environment.CurrentManagedThreadId == mainThreadId)
+        {
+            action();
+        }
+        else
+        {
+            engine.MainThread.Post(action);
+        }
+    }
+
+    private Action? WebViewCall(string method, object?[] args)
+    {
+        switch (method)
+        {
+            case "loadWebView" or "showBrowserView":
+                if (args.Length < 3 || args[0] is not string url || args[^1] is not IWebViewCallback redirects)
+                {
+                    log.Error($"native {method} needs an address, a number and a web view callback");
+                    return () => { };
+                }
+
+                return method == "loadWebView"
+                    ? () => WebView.Load(url, redirects)
+                    : () =>
+                    {
+                        WebView.Load(url, redirects);
+                        WebView.Display();
+                    };
+            case "displayWebView":
+                return WebView.Display;
+            case "closeWebView":
+                return WebView.Close;
+            case "closeBrowserView":
+                var reportTo = args.Length > 0 ? args[0] as IWebViewCallback : null;
+                return () =>
+                {
+                    WebView.Close();
+                    if (reportTo != null)
+                    {
+                        Callbacks.Post(() => reportTo.closeBrowserView(0));
+                    }
+                };
+            default:
+                return null;
+        }
+    }
 
     private void Open(NativeWindowContent content, IAlertViewCallback? callback)
     {

@@ -48,6 +48,12 @@ public class IOSceneSwitch : IObject
                 continue;
             }
 
+            // Whatever held it in the old room (it may have been taken there after it was queued) lets it go.
+            if (parcel.parent != null)
+            {
+                parcel.SetParent(null, null);
+            }
+
             parcel.Node.SetParent(targetScene.Node, worldPositionStays: true);
             var x = spawn.X + random.Range(-2, 1);
             var y = spawn.Y + random.Range(-2f, 2f);

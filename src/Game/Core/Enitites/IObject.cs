@@ -127,6 +127,14 @@ public abstract class IObject : IEntity, IComparable<IObject>
     /// <summary>A timed move dies with its node's activity; the object goes where it was going instead of staying in mid-air.</summary>
     protected override void OnDisable()
     {
+        // Held as its room goes to sleep (another finger tapped a door): the finger-up will reach the next
+        // room, never this object, so it is let go here and now, where it is.
+        if (IsSelected)
+        {
+            var p = Node.Position;
+            OnPointerUp(new Vector2(p.X, p.Y), draggingPointerId);
+        }
+
         base.OnDisable();
         if (moveUnfinished)
         {

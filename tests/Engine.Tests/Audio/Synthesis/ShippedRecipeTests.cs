@@ -19,19 +19,43 @@ public class ShippedRecipeTests
         "door_open", "door_close", "lamp_click", "toy_squeak", "toy_honk", "toy_ding", "toy_rattle", "jack_pop", "hat_on",
         "glasses_on", "chair_sit", "lid", "button", "palette_open", "palette_close", "pallete", "whoosh", "parcel", "sparkle",
         "FoodMakingSound", "light tap", "candle click", "tv on and off", "selected object picking and frame change sound",
+        "knife slice", "oven door",
     ];
 
-    private static readonly string[] musicNames = ["music_restaurant", "music_home", "music_speaker_sunny", "music_speaker_lullaby", "music_speaker_disco"];
+    private static readonly string[] musicNames = [
+        "music_restaurant", "music_home", "music_speaker_sunny", "music_speaker_lullaby", "music_speaker_disco",
+    ];
+
+    /// <summary>Short loops that play while something lasts (a pot on the stove); neither effect nor music.</summary>
+    private static readonly string[] loopNames = ["bubbling"];
 
     public static TheoryData<string> Sounds => new(effectNames);
 
-    public static TheoryData<string> Music => new(musicNames);
+    /// <summary>Every loop with the length it may have: the pieces of music, and the short loops.</summary>
+    public static TheoryData<string, float, float> Music
+    {
+        get
+        {
+            var data = new TheoryData<string, float, float>();
+            foreach (var name in musicNames)
+            {
+                data.Add(name, 20f, 40f);
+            }
+
+            foreach (var name in loopNames)
+            {
+                data.Add(name, 2f, 10f);
+            }
+
+            return data;
+        }
+    }
 
     [Fact]
     public void Every_shipped_recipe_loads_without_a_complaint()
     {
         Assert.Empty(loadLog.Entries);
-        var expected = effectNames.Concat(musicNames).Select(n => "Audio/" + n);
+        var expected = effectNames.Concat(musicNames).Concat(loopNames).Select(n => "Audio/" + n);
         Assert.Equal(expected.Order(StringComparer.Ordinal), library.Value.Clips.Keys.Order(StringComparer.Ordinal));
     }
 
@@ -78,13 +102,13 @@ public class ShippedRecipeTests
 
     [Theory]
     [MemberData(nameof(Music))]
-    public void Music_is_a_quiet_unbroken_loop_of_whole_bars_that_joins_without_a_click(string name)
+    public void Music_is_a_quiet_unbroken_loop_of_whole_bars_that_joins_without_a_click(string name, float shortest, float longest)
     {
         var clip = Clip(name);
         var recipe = SoundRecipe.Parse(File.ReadAllText(Path.Combine(ContentFolder.Audio, name + SoundLibrary.RECIPE_SUFFIX)));
         var music = recipe.Music!;
 
-        Assert.InRange(clip.Length, 20f, 40f);
+        Assert.InRange(clip.Length, shortest, longest);
         Assert.Equal(Math.Round(music.LengthSeconds * Synthesizer.SAMPLE_RATE), clip.Samples.Length);
         Assert.InRange(Signal.Peak(clip.Samples), 0.3, 0.45);
         Assert.True(Signal.Rms(clip.Samples) > 0.03, "it sits under the effects, but it is there");
