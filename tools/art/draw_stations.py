@@ -266,14 +266,15 @@ def bubbles(i):
 
 def fog(i):
     s = Drawing(ST + "fog_%d" % i, 150, 90, (0.5, 0.0))
-    warm = light(p("cream"), 0.2)
+    # White puffs with a soft grey rim: they must read against the cream wall and the worktop.
+    warm = "#FFFFFF"
     puffs = [(-0.45, 0.2, 0.3), (-0.1, -0.05, 0.42), (0.3, 0.1, 0.36), (0.55, 0.3, 0.25)]
     size = (40, 46, 52)[i]
     cx, cy = 75, 58 - i * 5
     for dx, dy, r in puffs:
-        s.add(circle(cx + dx * size * 1.4, cy + dy * size, r * size + 3, light(p("orange"), 0.55), extra='opacity="0.6"'))
+        s.add(circle(cx + dx * size * 1.4, cy + dy * size, r * size + 4, light(p("metal"), 0.15), extra='opacity="0.9"'))
     for dx, dy, r in puffs:
-        s.add(circle(cx + dx * size * 1.4, cy + dy * size, r * size, warm, extra='opacity="0.85"'))
+        s.add(circle(cx + dx * size * 1.4, cy + dy * size, r * size, warm))
     s.add(ellipse(cx - 0.25 * size, cy - 0.2 * size, 0.22 * size, 0.08 * size, "#FFFFFF", extra='opacity="0.8"'))
     s.save()
 

@@ -13,7 +13,7 @@ import generated  # noqa: E402
 AUDIO = generated.content_root() / "Audio"
 
 EFFECT_PEAK = 0.55
-# A loop that plays as long as a pot stands on the stove sits well under the effects.
+# A loop that plays as long as a pot stands on the stove peaks like the music, yet is heard over it.
 LOOP_PEAK = 0.44
 
 
@@ -45,7 +45,7 @@ def main():
         "music": {
             "tempo": 150, "bars": 2,
             "tracks": [
-                {"name": "simmer", "gain": 0.35, "gate": 1,
+                {"name": "simmer", "gain": 0.5, "gate": 1,
                  "instrument": {"wave": "noise", "noise": "brown", "filter": {"type": "lowpass", "cutoff": 500},
                                 "tremolo": {"rate": 3, "depth": 0.3}, "env": env(0.3, release=0.3)},
                  "notes": "x:8"},

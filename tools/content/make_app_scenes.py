@@ -117,18 +117,18 @@ def monster(folder, name, x, y, z, scale, group_order, waves, phase):
     nodes = {}
     root = {"name": name, "position": [r(x), r(y), r(z)], "scale": scale, "children": [],
             "behaviours": [{"type": "SortingGroup", "sortingOrder": group_order}]}
-    for key, spec in layout.items():
+    for key, part in layout.items():
         if any(s in key for s in skip):
             continue
         parent = root if "/" not in key else nodes.get(key.rsplit("/", 1)[0])
         if parent is None:
             continue
-        node = {"name": key.rsplit("/", 1)[-1], "position": [r(spec["position"][0]), r(spec["position"][1]), 0]}
-        if "sprite" in spec:
-            node["behaviours"] = [{"type": "SpriteRenderer", "sprite": {"sprite": spec["sprite"]}, "sortingOrder": spec["order"]}]
+        node = {"name": key.rsplit("/", 1)[-1], "position": [r(part["position"][0]), r(part["position"][1]), 0]}
+        if "sprite" in part:
+            node["behaviours"] = [{"type": "SpriteRenderer", "sprite": {"sprite": part["sprite"]}, "sortingOrder": part["order"]}]
         if key.endswith("Mouth/Open State") or key.endswith("Eyes/Open State"):
             node["active"] = True
-        elif spec.get("active") is False:
+        elif part.get("active") is False:
             node["active"] = False
         parent.setdefault("children", []).append(node)
         nodes[key] = node

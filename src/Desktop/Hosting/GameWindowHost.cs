@@ -26,7 +26,6 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly InputScript? script;
     private readonly Logger log;
     private readonly GraphicsDeviceManager graphics;
-    private readonly Task<FontSet> fontLoad;
     private Session? session;
     private DrawListRenderer? renderer;
     private DesktopInput? input;
@@ -42,10 +41,6 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         this.content = content;
         this.script = script;
         this.log = log;
-
-        // The faces need no graphics device: read and parsed on a worker while the window opens, they are off
-        // the main thread's way to the first frame.
-        fontLoad = Task.Run(FontSet.Load);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -73,7 +68,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         FontSet fonts;
         try
         {
-            fonts = fontLoad.GetAwaiter().GetResult();
+            fonts = FontSet.Load();
         }
         catch (FontNotFoundException e)
         {

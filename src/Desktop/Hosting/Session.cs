@@ -3,6 +3,8 @@ using Plimsy.Engine.Audio;
 using Plimsy.Engine.Core;
 using Plimsy.Engine.Diagnostics;
 using Plimsy.Engine.Platform;
+using Plimsy.Engine.Platform.Ads;
+using Plimsy.Engine.Platform.Native;
 using Plimsy.Engine.Storage;
 using Plimsy.Game;
 
@@ -14,14 +16,19 @@ namespace Plimsy.Desktop.Hosting;
 /// </summary>
 public sealed class Session
 {
-    private readonly int? frameLimit;
+    /// <summary>How long a headless frame waits for the stand-ins' threads to answer before it goes on.</summary>
+    private static readonly TimeSpan StandInPatience = TimeSpan.FromSeconds(5);
 
-    private Session(GameEngine engine, GameServices services, ScriptPlayer? script, int? frameLimit)
+    private readonly int? frameLimit;
+    private readonly bool headless;
+
+    private Session(GameEngine engine, GameServices services, ScriptPlayer? script, int? frameLimit, bool headless)
     {
         Engine = engine;
         Services = services;
         Script = script;
         this.frameLimit = frameLimit;
+        this.headless = headless;
     }
 
     public GameEngine Engine { get; }
@@ -70,7 +77,7 @@ public sealed class Session
         }
 
         engine.Scenes.LoadScene(scene);
-        return new Session(engine, services, script == null ? null : new ScriptPlayer(script), options.Frames);
+        return new Session(engine, services, script == null ? null : new ScriptPlayer(script), options.Frames, options.Headless);
     }
 
     /// <summary>One frame of game time: the script's input for it, then the engine's step.</summary>
@@ -78,6 +85,28 @@ public sealed class Session
     {
         Script?.Advance(Engine);
         Engine.Step(deltaTime);
+        if (headless)
+        {
+            SettleStandIns();
+        }
+    }
+
+    /// <summary>
+    /// A headless run steps frames as fast as it can, so the native side's and the ads SDK's own threads would
+    /// answer a varying number of frames late. Waiting for them at the end of each frame makes their answers
+    /// arrive in the next frame, as they would in a window at 60 frames a second, and a scripted run the same
+    /// every time.
+    /// </summary>
+    private void SettleStandIns()
+    {
+        Engine.Services.Get<AdsSdk>()?.Events.WaitUntilIdle(StandInPatience);
+
+        // Only once the game has handed the plug-in its activity: asking for the instance earlier would make it.
+        if (Engine.Services.Get<NativePlugins>()?.FindClass(DesktopQivPlugin.CLASS_NAME)?.GetStatic("mainActivity") != null
+            && global::QivPlugin.UI.NativePluginManager.PluginInstance is DesktopQivPluginObject native)
+        {
+            native.Callbacks.WaitUntilIdle(StandInPatience);
+        }
     }
 
     /// <summary>At exit: the preferences saved, then the services that run in the background (web requests) ended.</summary>

@@ -1,5 +1,6 @@
 using Core;
 using Plimsy.Engine.Audio;
+using Plimsy.TestKit;
 using Xunit.Abstractions;
 
 namespace Plimsy.Game.Tests.Content;
@@ -49,9 +50,20 @@ public sealed class SoundMixTests(ITestOutputHelper output)
 
     private static double Db(double amplitude) => 20 * Math.Log10(Math.Max(amplitude, 1e-9));
 
+    /// <summary>
+    /// The one-shot effects: neither the music nor the short loops that play while something lasts (a pot
+    /// simmering on the stove), which are written as music and sit under the effects on purpose.
+    /// </summary>
     private static IEnumerable<(string Name, AudioClip Clip)> Effects() =>
-        ShippedAssets.Assets.Sounds.Clips.Keys.Where(n => !n.StartsWith("Audio/music", StringComparison.Ordinal))
+        ShippedAssets.Assets.Sounds.Clips.Keys.Where(n => !n.StartsWith("Audio/music", StringComparison.Ordinal) && !IsLoop(n))
             .Select(n => (n, Clip(n)));
+
+    private static bool IsLoop(string name)
+    {
+        var recipe = Path.Combine(Repository.Content, "Audio", name["Audio/".Length..] + ".sound.json");
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(recipe), new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return json.RootElement.TryGetProperty("music", out _);
+    }
 
     private static AudioClip Clip(string name) =>
         ShippedAssets.Assets.Sounds.TryGet(name, out var clip) ? clip : throw new InvalidOperationException(name + " was not rendered");

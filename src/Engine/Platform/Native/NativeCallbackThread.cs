@@ -13,6 +13,9 @@ public sealed class NativeCallbackThread : IDisposable
     private readonly Logger log;
     private readonly Thread thread;
 
+    /// <summary>Callbacks posted and not yet finished; lets an idle wait return without allocating.</summary>
+    private int pending;
+
     public NativeCallbackThread(Logger log, string name)
     {
         this.log = log;
@@ -25,6 +28,7 @@ public sealed class NativeCallbackThread : IDisposable
     /// <summary>Runs <paramref name="callback"/> on the native thread, after the ones posted before it.</summary>
     public void Post(Action callback)
     {
+        Interlocked.Increment(ref pending);
         try
         {
             work.Add(callback);
@@ -32,6 +36,7 @@ public sealed class NativeCallbackThread : IDisposable
         catch (InvalidOperationException)
         {
             // Shut down: the app is closing and nobody is left to answer.
+            Interlocked.Decrement(ref pending);
         }
     }
 
@@ -41,7 +46,7 @@ public sealed class NativeCallbackThread : IDisposable
     /// </summary>
     public bool WaitUntilIdle(TimeSpan timeout)
     {
-        if (Environment.CurrentManagedThreadId == thread.ManagedThreadId || work.IsAddingCompleted)
+        if (Volatile.Read(ref pending) == 0 || Environment.CurrentManagedThreadId == thread.ManagedThreadId || work.IsAddingCompleted)
         {
             return true;
         }
@@ -65,6 +70,10 @@ public sealed class NativeCallbackThread : IDisposable
             {
                 // A faulty handler must not take the native side down with it, as it would not on a phone.
                 log.Error($"native callback failed: {e.GetType().Name}: {e.Message}");
+            }
+            finally
+            {
+                Interlocked.Decrement(ref pending);
             }
         }
     }
