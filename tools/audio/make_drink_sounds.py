@@ -4,27 +4,11 @@ plate set down, the juice machine, the mixer, the running tap, the sauce, the sa
 
     python3 tools/generate.py        (runs this with the other generators)
 """
-import sys
-from pathlib import Path
-
-sys.path.insert(0, str(Path(__file__).resolve().parents[1]))
-import generated  # noqa: E402
-
-AUDIO = generated.content_root() / "Audio"
+from recipes import env, write
 
 EFFECT_PEAK = 0.55
 # Loops that run as long as a finger holds a bottle or the tap is on sit under the effects.
 LOOP_PEAK = 0.44
-
-
-def env(attack=0.005, decay=0.0, sustain=1.0, release=0.03):
-    return {"attack": attack, "decay": decay, "sustain": sustain, "release": release}
-
-
-def write(name, recipe):
-    path = AUDIO / (name + ".sound.json")
-    generated.write_json(path, recipe)
-    print("wrote", path)
 
 
 def main():

@@ -6,13 +6,7 @@
 The effects of the food and the tap toys, and the speaker's three songs, each with its own mood. The
 songs are written bar by bar below, chords beside the tune, so that they read like a lead sheet.
 """
-import sys
-from pathlib import Path
-
-sys.path.insert(0, str(Path(__file__).resolve().parents[1]))
-import generated  # noqa: E402
-
-AUDIO = generated.content_root() / "Audio"
+from recipes import env, write
 
 # The restaurant's own effects are a little quieter than the room's others, so that the effects as a whole
 # keep the music about 9 dB under them; the softest sound goes to the full effect level.
@@ -20,16 +14,6 @@ EFFECT_PEAK = 0.5
 LOUD_EFFECT_PEAK = 0.6
 # Each song's peak puts its loudness where the room's music sits, about 9 dB under the effects.
 SUNNY_PEAK, LULLABY_PEAK, DISCO_PEAK = 0.43, 0.37, 0.43
-
-
-def write(name, recipe):
-    path = AUDIO / (name + ".sound.json")
-    generated.write_json(path, recipe)
-    print("wrote", path)
-
-
-def env(attack=0.005, decay=0.0, sustain=1.0, release=0.03):
-    return {"attack": attack, "decay": decay, "sustain": sustain, "release": release}
 
 
 def effects():

@@ -4,27 +4,11 @@ cooking pot's bubbling loop and the oven's door.
 
     python3 tools/generate.py        (runs this with the other generators)
 """
-import sys
-from pathlib import Path
-
-sys.path.insert(0, str(Path(__file__).resolve().parents[1]))
-import generated  # noqa: E402
-
-AUDIO = generated.content_root() / "Audio"
+from recipes import env, write
 
 EFFECT_PEAK = 0.55
 # A loop that plays as long as a pot stands on the stove peaks like the music, yet is heard over it.
 LOOP_PEAK = 0.44
-
-
-def env(attack=0.005, decay=0.0, sustain=1.0, release=0.03):
-    return {"attack": attack, "decay": decay, "sustain": sustain, "release": release}
-
-
-def write(name, recipe):
-    path = AUDIO / (name + ".sound.json")
-    generated.write_json(path, recipe)
-    print("wrote", path)
 
 
 def main():
