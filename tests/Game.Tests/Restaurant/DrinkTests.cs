@@ -15,6 +15,12 @@ namespace Plimsy.Game.Tests.Restaurant;
 [Collection(nameof(ProcessWideState))]
 public sealed class DrinkTests
 {
+    /// <summary>
+    /// Where the bins stand: well inside the view. Farther out (past about 7.1 with the view at 0) a finger
+    /// resting over a bin is in the edge zone that scrolls the view, and the carried glass goes along with it.
+    /// </summary>
+    private const float BIN_X = 4f;
+
     private readonly Kitchen k = new();
 
     private Plimsy.TestKit.TestEngine T => k.Test;
@@ -174,12 +180,11 @@ public sealed class DrinkTests
     public void An_empty_glass_at_a_mouth_does_nothing_and_a_glass_in_the_bin_is_gone()
     {
         var monster = k.Monsters.Character("Blue Monster", -1f);
-        var bin = k.Monsters.Place<IODustbin>("Dustbin", new Vector3(8f, -3f, 0f));
+        var bin = k.Monsters.Place<IODustbin>("Dustbin", new Vector3(BIN_X, -3f, 0f));
         var glass = k.OnWorktop<IOGlass>("Glass", 5f);
         var binned = k.OnWorktop<IOGlass>("Glass", 6f);
         k.Start();
-        k.Area.LetGoAt(binned, new Vector3(Middle(bin) + new Vector2(0f, 0.3f), 0f));
-        T.Step();
+        PutAt(binned, Middle(bin) + new Vector2(0f, 0.3f));
         Assert.True(binned.Node.IsDestroyed, $"{binned.Node.Position} {binned.MainCollider!.Bounds} bin {bin.isClosed}");
         var mouth = Monsters.Mouth(monster);
         var to = Bring(glass, Middle(mouth));
@@ -222,7 +227,7 @@ public sealed class DrinkTests
     public void Ten_glasses_fill_the_row_the_eleventh_fruit_is_refused_and_a_glass_thrown_away_frees_its_place()
     {
         var pot = Station<IOMixerPot>("Mixer Pot", 0f, 1.5f);
-        var bin = k.Monsters.Place<IODustbin>("Dustbin", new Vector3(9f, -3f, 0f));
+        var bin = k.Monsters.Place<IODustbin>("Dustbin", new Vector3(BIN_X, -3f, 0f));
         var apple = k.OnWorktop<RestaurantFruit>("Apple", 8f);
         k.Start();
         for (var i = 0; i < IOMixerPot.SLOTS; i++)
@@ -243,8 +248,7 @@ public sealed class DrinkTests
 
         var third = pot.glasses[3]!.GetBehaviour<IOGlass>()!;
         var binAt = Middle(bin) + new Vector2(0f, 0.3f);
-        k.Area.LetGoAt(third, new Vector3(binAt, 0f));
-        T.Step();
+        PutAt(third, binAt);
         Assert.True(third.Node.IsDestroyed, $"{third.Node.Position} {third.Parent?.Node.Name} apple {apple.Node.Position} {apple.Parent?.Node.Name}");
         Assert.Equal(3, pot.AvailableSlot());
         PutAt(apple, Middle(pot));

@@ -282,6 +282,58 @@ public sealed class KitchenPlayThroughTests
         Assert.Empty(T.Errors);
     }
 
+    [Theory]
+    [InlineData("Orange", 0f)]
+    [InlineData("Orange 2", 0f)]
+    [InlineData("Orange", 4f)]
+    public void An_orange_carried_onto_the_mixer_pot_is_taken_and_mixed_into_a_glass_of_its_colour(string name, float view)
+    {
+        var fingers = new PlayerFingers(f);
+        var orange = fingers.Find<global::Restaurant.IOFruit>(name);
+        var pot = fingers.Find<IOMixerPot>("Mixer Pot");
+        fingers.ScrollTo(view);
+
+        var p = orange.Node.Position;
+        fingers.Carry(orange, pot.MainCollider!.Bounds.Center + (new Vector2(p.X, p.Y) - orange.MainCollider!.Bounds.Center));
+        T.Step();
+        Assert.True(pot.mixing!.ActiveSelf, $"the orange is at {orange.Node.Position}, the view at {Current.CameraPosition}");
+        Assert.Equal(orange.fruitJuiceColor, pot.juiceColor);
+
+        T.StepSeconds(IOMixerPot.MIX_TIME + 0.2f);
+        var glass = Assert.Single(pot.Node.GetBehavioursInChildren<IOGlass>());
+        Assert.Equal(orange.fruitJuiceColor, glass.fillerRenderer!.Color);
+        Assert.Empty(T.Errors);
+    }
+
+    [Fact]
+    public void A_glass_from_the_mixers_row_carried_into_the_open_dustbin_is_gone_and_its_place_is_free()
+    {
+        var fingers = new PlayerFingers(f);
+        var pot = fingers.Find<IOMixerPot>("Mixer Pot");
+        var bin = fingers.Find<IODustbin>("Dustbin");
+        var lid = fingers.Find<IODustbinTop>("Dustbin Lid");
+        fingers.ScrollTo(8f);
+        T.TapWorld(pot.MainCollider!.Bounds.Center);
+        T.Step();
+        T.StepSeconds(IOMixerPot.MIX_TIME + 1.2f);
+        var glass = Assert.Single(pot.Node.GetBehavioursInChildren<IOGlass>());
+
+        // The lid comes off onto the floor beside the bin, and the bin is open.
+        fingers.Carry(lid, new Vector2(bin.Node.Position.X - 1.5f, lid.Node.Position.Y));
+        T.Step(40);
+        Assert.False(bin.isClosed);
+
+        var middle = bin.MainCollider!.Bounds.Center + new Vector2(0f, 0.3f);
+        var p = glass.Node.Position;
+        fingers.Carry(glass, middle + (new Vector2(p.X, p.Y) - glass.MainCollider!.Bounds.Center));
+        T.Step();
+        Assert.True(glass.Node.IsDestroyed, $"the glass is at {glass.Node.Position}, the view at {Current.CameraPosition}");
+        Assert.True(T.Played("Audio/trash"));
+        Assert.Equal(0, pot.GlassCount());
+        Assert.Equal(0, pot.AvailableSlot());
+        Assert.Empty(T.Errors);
+    }
+
     private static List<IOFood> Dishes(InteractiveSystem area) =>
         area.Node.GetBehavioursInChildren<IOFood>().Where(d => d.isCreated && !d.IsDestroyed).ToList();
 
